@@ -1,0 +1,118 @@
+using System.Numerics;
+
+namespace Vornek.Platform.Input;
+
+/// <summary>
+/// The state of every input device for the current frame. The host (window, timed input file, test)
+/// calls <see cref="NextFrame"/> and then writes the new state before each frame of the game.
+/// </summary>
+public sealed class Devices
+{
+    public Keyboard Keyboard { get; } = new();
+    public Mouse Mouse { get; } = new();
+    public Gamepad Gamepad { get; } = new();
+    public Touchscreen Touch { get; } = new();
+
+    /// <summary>Makes the current state the previous one, so pressed/released read per frame.</summary>
+    public void NextFrame()
+    {
+        Keyboard.Buttons.NextFrame();
+        Mouse.NextFrame();
+        Gamepad.NextFrame();
+        Touch.NextFrame();
+    }
+}
+
+public sealed class Keyboard
+{
+    internal ButtonStates Buttons { get; } = new(Enum.GetValues<Key>().Length);
+
+    public bool IsDown(Key key) => Buttons.IsDown((int)key);
+    public bool WasPressed(Key key) => Buttons.WasPressed((int)key);
+    public bool WasReleased(Key key) => Buttons.WasReleased((int)key);
+    public void Set(Key key, bool down) => Buttons.Set((int)key, down);
+    public bool AnyKeyDown => Buttons.AnyDown;
+}
+
+/// <summary>Mouse in window pixels, y down, as the window reports it.</summary>
+public sealed class Mouse
+{
+    private readonly ButtonStates buttons = new(3);
+    private Vector2 previousPosition;
+
+    public Vector2 Position { get; set; }
+    public Vector2 Delta => Position - previousPosition;
+    /// <summary>Wheel movement this frame (notches, positive away from the user).</summary>
+    public float Wheel { get; set; }
+
+    public bool IsDown(MouseButton b) => buttons.IsDown((int)b);
+    public bool WasPressed(MouseButton b) => buttons.WasPressed((int)b);
+    public bool WasReleased(MouseButton b) => buttons.WasReleased((int)b);
+    public void Set(MouseButton b, bool down) => buttons.Set((int)b, down);
+
+    internal void NextFrame()
+    {
+        buttons.NextFrame();
+        previousPosition = Position;
+        Wheel = 0;
+    }
+}
+
+public sealed class Gamepad
+{
+    private readonly ButtonStates buttons = new(Enum.GetValues<GamepadButton>().Length);
+
+    public bool Connected { get; set; }
+    public Vector2 LeftStick { get; set; }
+    public Vector2 RightStick { get; set; }
+    public float LeftTrigger { get; set; }
+    public float RightTrigger { get; set; }
+
+    public bool IsDown(GamepadButton b) => buttons.IsDown((int)b);
+    public bool WasPressed(GamepadButton b) => buttons.WasPressed((int)b);
+    public bool WasReleased(GamepadButton b) => buttons.WasReleased((int)b);
+    public void Set(GamepadButton b, bool down) => buttons.Set((int)b, down);
+
+    internal void NextFrame() => buttons.NextFrame();
+}
+
+public enum TouchPhase { Began, Moved, Stationary, Ended }
+
+public readonly record struct TouchPoint(int Id, Vector2 Position, TouchPhase Phase);
+
+/// <summary>Touch points in window pixels; a point that ended is reported for one frame.</summary>
+public sealed class Touchscreen
+{
+    private readonly Dictionary<int, (Vector2 Position, bool Down, bool WasDown)> points = new();
+
+    public void Set(int id, Vector2 position, bool down)
+    {
+        points.TryGetValue(id, out var p);
+        points[id] = (position, down, p.WasDown);
+    }
+
+    public IReadOnlyList<TouchPoint> Points
+    {
+        get
+        {
+            var list = new List<TouchPoint>();
+            foreach (var (id, p) in points.OrderBy(kv => kv.Key))
+            {
+                if (!p.Down && !p.WasDown) continue;
+                var phase = p.Down ? (p.WasDown ? TouchPhase.Moved : TouchPhase.Began) : TouchPhase.Ended;
+                list.Add(new TouchPoint(id, p.Position, phase));
+            }
+            return list;
+        }
+    }
+
+    internal void NextFrame()
+    {
+        foreach (var id in points.Keys.ToArray())
+        {
+            var p = points[id];
+            if (!p.Down) points.Remove(id);
+            else points[id] = (p.Position, true, true);
+        }
+    }
+}
