@@ -89,4 +89,32 @@ public sealed class RoutineLifetimeTests
         host.Step();
         Assert.Equal(3, t.Ticks);
     }
+
+    private sealed class Faulty : Component
+    {
+        public int Resumes;
+
+        public IEnumerator Run()
+        {
+            Resumes++;
+            yield return null;
+            Resumes++;
+            throw new InvalidOperationException("rope snapped");
+        }
+    }
+
+    [Fact]
+    public void A_routine_that_throws_is_logged_and_ended_while_the_game_goes_on()
+    {
+        var host = new HeadlessHost(new Game { RethrowErrors = false });
+        var f = host.Game.CreateObject("rope").AddComponent<Faulty>();
+        var routine = f.StartRoutine(f.Run());
+        host.Step(3);
+        Assert.Equal(2, f.Resumes);
+        Assert.True(routine.IsDone);
+        Assert.Equal(0, host.Game.Routines.Count);
+        var error = Assert.Single(host.Game.Log.Lines(LogLevel.Error));
+        Assert.Contains("rope snapped", error);
+        Assert.Contains("Faulty(rope)", error);
+    }
 }
