@@ -1,6 +1,6 @@
 namespace Vornek.Platform.Settings;
 
-public enum SettingType { Int, Float, String }
+internal enum SettingType { Int, Float, String }
 
 /// <summary>One stored value with the type it was written as.</summary>
 internal readonly record struct SettingValue(SettingType Type, int Int, float Float, string? String)

@@ -214,6 +214,18 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(new[] { "settings.json", "settings.json.corrupt-1" }, folder.Names());
     }
 
+    [Fact]
+    public void A_failed_save_is_logged_and_the_value_still_reads_back_this_run()
+    {
+        Directory.CreateDirectory(FilePath); // a folder where the file should be: every save fails
+        var store = Open();
+        store.SetInt("Sound", 0);
+        Assert.Equal(0, store.GetInt("Sound", 1));
+        var error = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Error, error.Level);
+        Assert.Contains(FilePath, error.Message);
+    }
+
     [Theory]
     [InlineData("/cfg", "/home/ann", "/cfg/vornek/settings.json")]
     [InlineData(null, "/home/ann", "/home/ann/.config/vornek/settings.json")]
