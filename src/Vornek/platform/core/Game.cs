@@ -206,7 +206,7 @@ public sealed class Game
                 if (!o.IsDestroyed && (includeInactive || o.ActiveInHierarchy)) yield return o;
     }
 
-    public SceneObject? Find(string name) => AllObjects().FirstOrDefault(o => o.Name == name);
+    public SceneObject? Find(string name, bool includeInactive = false) => AllObjects(includeInactive).FirstOrDefault(o => o.Name == name);
 
     public SceneObject? FindWithTag(string tag) => AllObjects().FirstOrDefault(o => o.Tag == tag);
 

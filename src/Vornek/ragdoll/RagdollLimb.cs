@@ -1,0 +1,185 @@
+using System.Collections;
+using System.Numerics;
+using Vornek.Platform;
+using Vornek.Platform.Input;
+
+namespace RagdollCreatures;
+
+/// <summary>
+/// One body part of a stick figure. While its muscle is active every physics step turns the body to
+/// <see cref="muscleRotation"/>; its inertia is scaled by <see cref="muscleForce"/> so hits and joints
+/// turn it more or less easily. It also checks for ground, can pin its centre of mass, knocks nearby
+/// figures back when an arm strikes, aims the weapon arm with the right stick and re-raises its
+/// contacts with itself as the sender.
+/// </summary>
+public sealed class RagdollLimb : Component, ICollisionHandler2D, ITriggerHandler2D
+{
+    public const float MINIMUM_MUSCLE_FORCE = 0.001f;
+
+    public bool isweaponholder;
+    public Joystick? _gunJoystick;
+    public bool isMuscleActive = true;
+    public float muscleRotation;
+    public float muscleForce = 1f;
+    public bool isActiveGroundDetection;
+    public LayerMask groundLayer;
+    public Vector2 groundCheckOriginOffset = new(0f, -1f);
+    public float groundCheckRadius = 0.25f;
+    public bool isGrounded;
+    public bool isCenterOfRagdoll;
+    public bool useCustomCenterOfMass;
+    public Vector2 customCenterOfMass;
+    public bool isGizmos;
+    public bool isMuscleRotationEditor;
+    public RagdollLimbCollisionEvent OnRagdollLimbCollisionEnter2D = new();
+    public RagdollLimbCollisionEvent OnRagdollLimbCollisionExit2D = new();
+    public RagdollLimbTriggerEvent OnRagdollLimbTriggerEnter2D = new();
+    public RagdollLimbTriggerEvent OnRagdollLimbTriggerExit2D = new();
+    [NotCopied] public Rigidbody2D rigidbody = null!;
+    private Collider2D? collider;
+    private float currentInertia;
+    private bool currentIsMuscleActive;
+    private bool muscleActivated;
+    private bool upperarm;
+    public Interact? ınteract;
+    public float explosionRadius = 2f;
+    public float explosionForce = 100f;
+
+    /// <summary>The body, also before this limb's own creation step (the figure collects its limbs first).</summary>
+    internal Rigidbody2D Body => rigidbody ??= GetComponent<Rigidbody2D>()!;
+
+    /// <summary>True from the frame the muscle came on until the next frame.</summary>
+    internal bool MuscleActivated => muscleActivated;
+    internal bool IsUpperArm => upperarm;
+
+    protected internal override void OnCreate()
+    {
+        rigidbody = Body
+            ?? throw new InvalidOperationException($"RagdollLimb on '{SceneObject.Transform.Path}' needs a Rigidbody2D on the same object.");
+        currentInertia = rigidbody.Inertia;
+        collider = GetComponent<Collider2D>();
+        if (ınteract is null) ınteract = GetComponentInChildren<Interact>();
+        else upperarm = true;
+    }
+
+    protected internal override void OnStart()
+    {
+        // The start menu (build index 1) keeps the stick wired in its scene data.
+        if (Game.ActiveScene.BuildIndex != 1)
+            _gunJoystick = Game.Find("Right_Joystick")?.GetComponent<Joystick>();
+    }
+
+    protected internal override void OnUpdate()
+    {
+        if (isweaponholder && _gunJoystick is not null) isMuscleActive = _gunJoystick.IsHeld;
+        muscleActivated = isMuscleActive && !currentIsMuscleActive;
+        currentIsMuscleActive = isMuscleActive;
+        isGrounded = CheckGround();
+        if (useCustomCenterOfMass && Vector2.DistanceSquared(rigidbody.CenterOfMass, customCenterOfMass) >= 9.9999994e-11f)
+            rigidbody.CenterOfMass = customCenterOfMass;
+    }
+
+    private bool CheckGround()
+    {
+        if (collider is null || !isActiveGroundDetection || groundLayer.Value == 0) return false;
+        var origin = collider.Bounds.Center + Rotate(groundCheckOriginOffset, Transform.Rotation);
+        var world = Game.Physics2D();
+        foreach (var other in world.OverlapCircleAll(origin, groundCheckRadius, groundLayer.Value))
+        {
+            if (other != collider && !world.GetIgnoreCollision(other, collider)) return true;
+        }
+        return false;
+    }
+
+    protected internal override void OnPhysicsStep()
+    {
+        if (muscleActivated) StartRoutine(SmoothStandUp());
+        if (isMuscleActive)
+        {
+            if (isweaponholder)
+            {
+                if (ınteract?.currentInteractable is null) muscleRotation = 0f;
+                rigidbody.MoveRotation(muscleRotation);
+            }
+            else if (rigidbody) rigidbody.MoveRotation(muscleRotation);
+        }
+        rigidbody.Inertia = muscleForce >= MINIMUM_MUSCLE_FORCE ? muscleForce * currentInertia : MINIMUM_MUSCLE_FORCE;
+    }
+
+    /// <summary>Damps the vertical speed for a moment after the muscle comes back, so a limp figure rises without a jolt.</summary>
+    private IEnumerator SmoothStandUp()
+    {
+        if (!isMuscleActive) yield return Wait.Frame;
+        float smoothingVelocity = 0f;
+        float elapsed = 0f;
+        const float waitTime = 0.35f;
+        do
+        {
+            var v = rigidbody.Velocity;
+            float y = MathX.SmoothDamp(v.Y, 0f, ref smoothingVelocity, GameTime.FixedStep, float.PositiveInfinity, Time.Delta);
+            rigidbody.Velocity = new Vector2(v.X, y);
+            elapsed += GameTime.FixedStep;
+            yield return Wait.Frame;
+        } while (elapsed < waitTime);
+    }
+
+    public void OnCollisionBegin(Collision2D collision)
+    {
+        OnRagdollLimbCollisionEnter2D.Invoke(this, collision);
+        if (SceneObject.Tag != "Arm") return;
+        if (collision.SceneObject.Tag == "Enemy") ArmStrike(90f);
+        else if (collision.SceneObject.Tag == "Player") ArmStrike(100f);
+    }
+
+    public void OnCollisionEnd(Collision2D collision) => OnRagdollLimbCollisionExit2D.Invoke(this, collision);
+
+    public void OnTriggerBegin(Collider2D other) => OnRagdollLimbTriggerEnter2D.Invoke(this, other);
+
+    public void OnTriggerEnd(Collider2D other) => OnRagdollLimbTriggerExit2D.Invoke(this, other);
+
+    /// <summary>Pushes every figure centre near the striking arm, mostly sideways, harder the farther it stands.</summary>
+    private void ArmStrike(float divisor)
+    {
+        var a = Transform.Position2;
+        foreach (var hit in Game.Physics2D().OverlapCircleAll(a, explosionRadius))
+        {
+            var limb = hit.SceneObject.GetComponent<RagdollLimb>();
+            if (limb is null || !limb.isCenterOfRagdoll) continue;
+            var c = limb.Transform.Position2;
+            limb.rigidbody.AddForce(new Vector2((c.X - a.X) * 5f * explosionForce, (c.Y - a.Y) / divisor), ForceMode2D.Impulse);
+        }
+    }
+
+    /// <summary>Handler of the aim action: points the weapon arm along the right stick while it is held.</summary>
+    public void OnRotate(InputAction.CallbackContext context)
+    {
+        if (_gunJoystick is null || !_gunJoystick.IsHeld) return;
+        var v = context.ReadValue<Vector2>();
+        float length = v.Length();
+        var n = length > 1e-5f ? v / length : Vector2.Zero;
+        // Negating a zero y gives −0, so a dead-centre stick reads 180 as atan2(+0, −0) does.
+        float angle = MathF.Atan2(n.X, -n.Y) * 57.29578f;
+        Log.Info("Angle" + angle.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        muscleRotation = angle;
+    }
+
+    public void ResetMuscleRotation() => muscleRotation = 0f;
+
+    /// <summary>Takes the object's own local angle as the target, folded into (−0.0001 rad, 360° − 0.0001 rad).</summary>
+    public void SyncMuscleRotationWithSceneObject()
+    {
+        const float low = -0.0001f * 57.29578f;
+        const float high = 360f - 0.0001f * 57.29578f;
+        float angle = Transform.LocalRotation;
+        if (angle < low) angle += 360f;
+        else if (angle > high) angle -= 360f;
+        muscleRotation = angle;
+    }
+
+    private static Vector2 Rotate(Vector2 v, float degrees)
+    {
+        float r = degrees * MathX.Deg2Rad;
+        float cos = MathF.Cos(r), sin = MathF.Sin(r);
+        return new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
+    }
+}

@@ -1,0 +1,6 @@
+using Vornek.Platform;
+
+namespace RagdollCreatures;
+
+/// <summary>A limb's collision begin or end: (the limb, the collision record).</summary>
+public sealed class RagdollLimbCollisionEvent : SenderEvent<RagdollLimb, Collision2D>;

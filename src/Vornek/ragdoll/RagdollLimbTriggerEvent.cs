@@ -1,0 +1,6 @@
+using Vornek.Platform;
+
+namespace RagdollCreatures;
+
+/// <summary>A collider entering or leaving a limb's trigger volume: (the limb, the other collider).</summary>
+public sealed class RagdollLimbTriggerEvent : SenderEvent<RagdollLimb, Collider2D>;
