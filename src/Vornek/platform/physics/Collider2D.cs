@@ -23,6 +23,8 @@ public abstract class Collider2D : Component
     [NotCopied] internal List<Fixture>? fixtures;
     [NotCopied] internal int id;
     [NotCopied] internal int filteredLayer;
+    /// <summary>The body's scene object as of the last attach, so an ending contact still reaches it after removal.</summary>
+    [NotCopied] internal SceneObject? lastBodyObject;
 
     /// <summary>A trigger reports overlaps and pushes nothing.</summary>
     public bool IsTrigger { get => isTrigger; set { isTrigger = value; Rebuild(); } }

@@ -131,7 +131,7 @@ internal sealed class ContactTracker
     private void DeliverTrigger(Phase phase, Collider2D self, Collider2D other)
     {
         var own = self.SceneObject;
-        var bodyObject = self.link?.Rigidbody?.SceneObject ?? self.AttachedRigidbodyWhenRemoved;
+        var bodyObject = self.link?.Rigidbody?.SceneObject ?? self.lastBodyObject;
         DeliverTriggerTo(own, phase, other);
         if (bodyObject is not null && !ReferenceEquals(bodyObject, own)) DeliverTriggerTo(bodyObject, phase, other);
     }
@@ -158,7 +158,7 @@ internal sealed class ContactTracker
     private void DeliverCollision(in PendingEvent e, Collider2D self, Collider2D other, Vec normalTowardsSelf)
     {
         var own = self.SceneObject;
-        var bodyObject = self.link?.Rigidbody?.SceneObject ?? self.AttachedRigidbodyWhenRemoved;
+        var bodyObject = self.link?.Rigidbody?.SceneObject ?? self.lastBodyObject;
         bool ownHas = HasCollisionHandler(own, e.Phase);
         bool bodyHas = bodyObject is not null && !ReferenceEquals(bodyObject, own) && HasCollisionHandler(bodyObject, e.Phase);
         if (!ownHas && !bodyHas) return;

@@ -18,7 +18,7 @@ public sealed class PolygonCollider2D : Collider2D
         var v = new Vertices(points.Length);
         foreach (var p in points) v.Add(space.Point(p + Offset));
         if (v.GetSignedArea() < 0f) v.Reverse();
-        if (v.Count <= Settings.MaxPolygonVertices && IsConvex(v))
+        if (v.Count <= nkast.Aether.Physics2D.Settings.MaxPolygonVertices && IsConvex(v))
         {
             shapes.Add(new PolygonShape(v, Density));
             return;
