@@ -107,8 +107,7 @@ public sealed partial class InputAction
             var (input, interaction) = triggers[i];
             entered.Clear();
             interaction.Process(input.ForInteraction(now), entered);
-            foreach (var p in entered.ToArray())
-                if (enabled) Arbitrate(i, p, now);
+            for (int e = 0; e < entered.Count && enabled; e++) Arbitrate(i, entered[e], now);
         }
     }
 

@@ -12,6 +12,8 @@ public sealed class InputSystem
 {
     private readonly Game game;
     private readonly List<InputAction> active = new();
+    // Handlers may enable or disable actions mid-update; the update walks a copy, reused to avoid garbage.
+    private readonly List<InputAction> updating = new();
 
     public InputSystem(Game game)
     {
@@ -48,7 +50,9 @@ public sealed class InputSystem
     {
         updateCount++;
         double now = time;
-        foreach (var action in active.ToArray()) action.Update(now);
+        updating.Clear();
+        updating.AddRange(active);
+        foreach (var action in updating) action.Update(now);
     }
 
     internal void Track(InputAction action) => active.Add(action);
