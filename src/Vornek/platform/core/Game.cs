@@ -46,12 +46,16 @@ public sealed class Game
 
     public void AddSimulation(ISimulation simulation) => simulations.Add(simulation);
 
+    /// <summary>Raised at the start of every frame, after the clocks advance and before any physics step or component callback (input is read here).</summary>
+    public event Action? FrameStarted;
+
     // ---- the frame loop ----
 
     /// <summary>Runs one frame that lasted <paramref name="realDelta"/> real seconds.</summary>
     public void Frame(double realDelta)
     {
         Time.BeginFrame(realDelta);
+        FrameStarted?.Invoke();
         int steps = stepper.Advance(realDelta * Time.Scale);
         for (int i = 0; i < steps; i++) PhysicsStep();
 
