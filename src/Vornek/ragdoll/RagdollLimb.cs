@@ -154,13 +154,18 @@ public sealed class RagdollLimb : Component, ICollisionHandler2D, ITriggerHandle
     public void OnRotate(InputAction.CallbackContext context)
     {
         if (_gunJoystick is null || !_gunJoystick.IsHeld) return;
-        var v = context.ReadValue<Vector2>();
-        float length = v.Length();
-        var n = length > 1e-5f ? v / length : Vector2.Zero;
-        // Negating a zero y gives −0, so a dead-centre stick reads 180 as atan2(+0, −0) does.
-        float angle = MathF.Atan2(n.X, -n.Y) * 57.29578f;
+        float angle = AimAngle(context.ReadValue<Vector2>());
         Log.Info("Angle" + angle.ToString(System.Globalization.CultureInfo.InvariantCulture));
         muscleRotation = angle;
+    }
+
+    /// <summary>The arm angle for a stick direction: down 0, right 90, up 180, left −90.</summary>
+    internal static float AimAngle(Vector2 stick)
+    {
+        float length = stick.Length();
+        var n = length > 1e-5f ? stick / length : Vector2.Zero;
+        // Negating a zero y gives −0, so a centred stick reads 180 as atan2(+0, −0) does.
+        return MathF.Atan2(n.X, -n.Y) * 57.29578f;
     }
 
     public void ResetMuscleRotation() => muscleRotation = 0f;
