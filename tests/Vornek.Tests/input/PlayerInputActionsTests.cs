@@ -170,6 +170,27 @@ public sealed class PlayerInputActionsTests
     }
 
     [Fact]
+    public void BindingMaskAndDeviceFilterLimitWhichBindingsCount()
+    {
+        var map = actions.RagdollCreature;
+        recorder.Listen(map.Interact).Listen(map.SwitchRagdoll).Listen(map.Aim).Listen(map.Move);
+        actions.Enable();
+        actions.bindingMask = InputBinding.MaskByGroup("Keyboard & Mouse");
+        Devices.Keyboard.Set(Key.E, true);
+        Devices.Keyboard.Set(Key.R, true);
+        Devices.Mouse.Position = new Vector2(640, 360);
+        host.Step();
+        Assert.Equal(["Interact Started 1", "Interact Performed 1", "Aim Started (640,360)", "Aim Performed (640,360)"], recorder.Take());
+
+        actions.bindingMask = null;
+        actions.devices = ["Gamepad"];
+        Devices.Keyboard.Set(Key.D, true);
+        Devices.Gamepad.LeftStick = new Vector2(0, 1);
+        host.Step();
+        Assert.Equal(["Interact Canceled 0", "Aim Canceled (0,0)", "Move Started (0,1)", "Move Performed (0,1)"], recorder.Take());
+    }
+
+    [Fact]
     public void InstancesShareNoState()
     {
         var other = new PlayerInputActions(host.Game);

@@ -226,6 +226,28 @@ public sealed class InputActionTests
     }
 
     [Fact]
+    public void HandlerUnsubscribingAnotherMidCallbackTakesEffectFromTheNextCallback()
+    {
+        var jump = Action("Jump");
+        var calls = new List<string>();
+        Action<InputAction.CallbackContext> second = c => calls.Add($"second {c.phase}");
+        jump.performed += _ =>
+        {
+            calls.Add("first");
+            jump.performed -= second;
+            jump.canceled -= second;
+        };
+        jump.performed += second;
+        jump.canceled += second;
+        asset.Enable();
+        Devices.Gamepad.Set(GamepadButton.South, true);
+        host.Step();
+        Devices.Gamepad.Set(GamepadButton.South, false);
+        host.Step();
+        Assert.Equal(["first", "second Performed"], calls);
+    }
+
+    [Fact]
     public void LooksUpMapsAndActionsByNamePathAndId()
     {
         var steer = Action("Steer");

@@ -27,9 +27,9 @@ internal sealed class MostActuatedSource(IReadOnlyList<IValueSource> sources) : 
         value = Vector2.Zero;
         magnitude = 0;
         control = null;
-        foreach (var s in sources)
+        for (int i = 0; i < sources.Count; i++) // by index: an interface's enumerator would be garbage every frame
         {
-            s.Read(out var v, out var m, out var c);
+            sources[i].Read(out var v, out var m, out var c);
             if (control is null && c is not null && m == 0) control = c;
             if (m > magnitude)
             {

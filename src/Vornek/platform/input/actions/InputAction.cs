@@ -8,9 +8,11 @@ namespace Vornek.Platform.Input;
 /// </summary>
 public sealed partial class InputAction
 {
-    private readonly List<Action<CallbackContext>> onStarted = new();
-    private readonly List<Action<CallbackContext>> onPerformed = new();
-    private readonly List<Action<CallbackContext>> onCanceled = new();
+    // Replaced, never changed in place, so a callback that subscribes or unsubscribes does not disturb the
+    // one being raised, and raising one allocates nothing.
+    private Action<CallbackContext>[] onStarted = [];
+    private Action<CallbackContext>[] onPerformed = [];
+    private Action<CallbackContext>[] onCanceled = [];
     private readonly List<InputActionPhase> entered = new();
     private readonly List<SampledInput> inputs = new();
     private readonly List<(SampledInput Input, InputInteraction Interaction)> triggers = new();
@@ -54,9 +56,15 @@ public sealed partial class InputAction
     /// <summary>Performed during the latest input update (this frame).</summary>
     public bool triggered => WasPerformedThisFrame();
 
-    public event Action<CallbackContext> started { add => onStarted.Add(value); remove => onStarted.Remove(value); }
-    public event Action<CallbackContext> performed { add => onPerformed.Add(value); remove => onPerformed.Remove(value); }
-    public event Action<CallbackContext> canceled { add => onCanceled.Add(value); remove => onCanceled.Remove(value); }
+    public event Action<CallbackContext> started { add => onStarted = [.. onStarted, value]; remove => onStarted = Without(onStarted, value); }
+    public event Action<CallbackContext> performed { add => onPerformed = [.. onPerformed, value]; remove => onPerformed = Without(onPerformed, value); }
+    public event Action<CallbackContext> canceled { add => onCanceled = [.. onCanceled, value]; remove => onCanceled = Without(onCanceled, value); }
+
+    private static Action<CallbackContext>[] Without(Action<CallbackContext>[] handlers, Action<CallbackContext> handler)
+    {
+        int i = Array.IndexOf(handlers, handler);
+        return i < 0 ? handlers : [.. handlers[..i], .. handlers[(i + 1)..]];
+    }
 
     public bool WasPerformedThisFrame() =>
         enabled && actionMap.asset.system is { } s && lastPerformedUpdate == s.updateCount;
@@ -156,9 +164,9 @@ public sealed partial class InputAction
             InputActionPhase.Performed => onPerformed,
             _ => onCanceled,
         };
-        if (handlers.Count == 0) return;
+        if (handlers.Length == 0) return;
         var system = actionMap.asset.system!;
-        foreach (var h in handlers.ToArray()) system.Invoke(this, h, context);
+        foreach (var h in handlers) system.Invoke(this, h, context);
     }
 
     private void Resolve(InputSystem system)

@@ -29,8 +29,9 @@ internal sealed class Vector2Composite(Vector2CompositeMode mode, IReadOnlyDicti
         {
             float part = 0;
             if (!parts.TryGetValue(name, out var controls)) return 0;
-            foreach (var c in controls)
+            for (int i = 0; i < controls.Count; i++) // by index: an interface's enumerator would be garbage every frame
             {
+                var c = controls[i];
                 float m = c.Magnitude(c.ReadValue());
                 ctl ??= c;
                 if (m > part) part = m;

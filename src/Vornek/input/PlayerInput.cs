@@ -1,0 +1,44 @@
+using Vornek.Platform;
+using Vornek.Platform.Input;
+
+namespace Vornek.Input;
+
+/// <summary>
+/// Gives its object an own <see cref="PlayerInputActions"/> set and routes the actions to the handler
+/// methods listed in scene data. The map named by <see cref="actionMap"/> (all maps when empty) is
+/// enabled while the component is.
+/// </summary>
+public sealed class PlayerInput : Component
+{
+    public string actionMap = "RagdollCreature";
+    public List<InputActionHandler> handlers = new();
+
+    [NotCopied] private PlayerInputActions? actions;
+
+    /// <summary>The component's action set, for code that polls actions.</summary>
+    public PlayerInputActions Actions => actions ??= new PlayerInputActions(Game);
+
+    protected internal override void OnEnable()
+    {
+        if (string.IsNullOrEmpty(actionMap))
+        {
+            Actions.Enable();
+            return;
+        }
+        if (Actions.asset.FindActionMap(actionMap) is { } map) map.Enable();
+        else Log.Error($"PlayerInput on \"{Transform.Path}\": no action map \"{actionMap}\".");
+    }
+
+    protected internal override void OnDisable() => actions?.Disable();
+
+    // Handlers are wired before the first frame, once every object of the scene exists, and before the
+    // next input update can raise a callback.
+    protected internal override void OnStart()
+    {
+        for (int i = 0; i < handlers.Count; i++)
+            if (!handlers[i].Subscribe(Actions.asset, out var fault))
+                Log.Error($"PlayerInput on \"{Transform.Path}\", handler {i + 1}: {fault}.");
+    }
+
+    protected internal override void OnDestroy() => actions?.Dispose();
+}
