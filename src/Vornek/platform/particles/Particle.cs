@@ -9,5 +9,4 @@ internal struct Particle
     public float Age;
     public float Lifetime;
     public float Size;
-    public float Rotation;
 }

@@ -18,6 +18,11 @@ public sealed class Camera : Component
     public CameraView View(Vector2 viewport) =>
         new(Transform.Position2 + ShakeOffset, orthographicSize, viewport, backgroundColor);
 
+    /// <summary>The world point under a window pixel (the mouse, a touch), for the current window size.</summary>
+    public Vector2 ScreenToWorld(Vector2 screen) => ScreenToWorld(screen, Game.Viewport().Size);
+
+    public Vector2 WorldToScreen(Vector2 world) => WorldToScreen(world, Game.Viewport().Size);
+
     public Vector2 ScreenToWorld(Vector2 screen, Vector2 viewport) => View(viewport).ScreenToWorld(screen);
 
     public Vector2 WorldToScreen(Vector2 world, Vector2 viewport) => View(viewport).WorldToScreen(world);

@@ -73,19 +73,20 @@ public sealed class Renderer2D
         var corners = r.Corners();
         var box = corners.Bounds;
         if (!box.Intersects(visible)) return;
-        Bounds[]? clip = null;
-        if (r.maskInteraction == SpriteMaskInteraction.VisibleInsideMask)
+        Bounds[]? clip = r.maskInteraction switch
         {
-            clip = masks.Where(box.Intersects).ToArray();
-            if (clip.Length == 0) return;
-        }
+            SpriteMaskInteraction.VisibleInsideMask => ClipRegions.Inside(masks, visible),
+            SpriteMaskInteraction.VisibleOutsideMask => ClipRegions.Outside(masks, visible),
+            _ => null,
+        };
+        if (clip is not null && !clip.Any(box.Intersects)) return;
         world.Add(new DrawCommand
         {
             Kind = DrawKind.Quad,
             Space = DrawSpace.World,
             TextureId = r.sprite!.TextureId,
             Corners = corners,
-            Uv = DrawCommand.FullUv,
+            Uvs = DrawCommand.FullUv,
             Color = r.color,
             Clip = clip,
             LayerIndex = layers.IndexOf(r.sortingLayerName),
@@ -105,7 +106,7 @@ public sealed class Renderer2D
             Space = DrawSpace.Screen,
             TextureId = SpriteLibrary.WhiteTexture,
             Corners = new Quad(new Vector2(0, viewport.Y), viewport, new Vector2(viewport.X, 0), Vector2.Zero),
-            Uv = DrawCommand.FullUv,
+            Uvs = DrawCommand.FullUv,
             Color = color,
             Source = "flash",
         });

@@ -19,7 +19,7 @@ public sealed class SortingLayers
     }
 
     /// <summary>The layers the game ships with when no configuration file is given.</summary>
-    public static SortingLayers Standard() => new("Backdrop", "Background", DefaultLayer, "Characters", "Foreground", "Effects");
+    public static SortingLayers Standard() => new("Backdrop", "Background", DefaultLayer, "Characters", "Foreground", "Effects", "UI");
 
     /// <summary>Reads <c>{"layers": ["Backdrop", ...]}</c>.</summary>
     public static SortingLayers FromJson(string json)

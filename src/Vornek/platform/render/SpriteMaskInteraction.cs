@@ -6,4 +6,6 @@ public enum SpriteMaskInteraction
     None,
     /// <summary>Drawn only where a sprite mask covers it.</summary>
     VisibleInsideMask,
+    /// <summary>Drawn only where no sprite mask covers it.</summary>
+    VisibleOutsideMask,
 }
