@@ -107,9 +107,11 @@ public sealed class Game
         }
         catch (Exception e)
         {
-            Log.Error($"{c}: {e.GetType().Name}: {e.Message}");
+            ReportError(c, e);
         }
     }
+
+    internal void ReportError(Component c, Exception e) => Log.Error($"{c}: {e.GetType().Name}: {e.Message}");
 
     // ---- objects ----
 

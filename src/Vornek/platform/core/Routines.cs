@@ -89,10 +89,24 @@ public sealed class Routines
         };
     }
 
+    // Not through Game.Call: its callback would have to capture the routine, allocating on every resume.
+    private bool MoveNext(Routine r)
+    {
+        if (game.RethrowErrors) return r.Body.MoveNext();
+        try
+        {
+            return r.Body.MoveNext();
+        }
+        catch (Exception e)
+        {
+            game.ReportError(r.Owner, e);
+            return false;
+        }
+    }
+
     private void Advance(Routine r)
     {
-        bool more = false;
-        game.Call(r.Owner, _ => more = r.Body.MoveNext());
+        bool more = MoveNext(r);
         if (r.IsDone) return;
         if (!more)
         {

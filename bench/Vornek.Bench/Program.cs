@@ -1,0 +1,25 @@
+using Vornek.Bench;
+
+// Usage: Vornek.Bench [all | NAME...]; no argument runs them all. Each benchmark prints its own figures.
+IBenchmark[] benchmarks =
+[
+    new FrameBenchmark(),
+];
+
+bool help = args.Contains("--help") || args.Contains("-h");
+var unknown = args.Where(a => a != "all" && benchmarks.All(b => b.Name != a)).ToArray();
+if (help || unknown.Length > 0)
+{
+    foreach (var a in unknown.Where(a => a is not ("--help" or "-h"))) Console.Error.WriteLine($"unknown benchmark: {a}");
+    Console.Error.WriteLine("usage: Vornek.Bench [all | NAME...]");
+    foreach (var b in benchmarks) Console.Error.WriteLine($"  {b.Name,-12} {b.Description}");
+    return help ? 0 : 1;
+}
+
+var selected = args.Length == 0 || args.Contains("all") ? benchmarks : benchmarks.Where(b => args.Contains(b.Name));
+foreach (var b in selected)
+{
+    Console.WriteLine($"== {b.Name}: {b.Description}");
+    b.Run(Console.Out);
+}
+return 0;

@@ -1,0 +1,70 @@
+using Vornek.Platform.Settings;
+
+namespace Vornek.Level;
+
+/// <summary>An int entry of the settings store with the default most readers use.</summary>
+public sealed record IntKey(string Name, int Default)
+{
+    public int Read(SettingsStore store) => store.GetInt(Name, Default);
+    /// <summary>A read that names its own default, for the few readers that differ.</summary>
+    public int Read(SettingsStore store, int defaultValue) => store.GetInt(Name, defaultValue);
+    public void Write(SettingsStore store, int value) => store.SetInt(Name, value);
+    public bool Exists(SettingsStore store) => store.HasKey(Name);
+    public void Delete(SettingsStore store) => store.DeleteKey(Name);
+}
+
+/// <summary>A float entry of the settings store with its default.</summary>
+public sealed record FloatKey(string Name, float Default)
+{
+    public float Read(SettingsStore store) => store.GetFloat(Name, Default);
+    public void Write(SettingsStore store, float value) => store.SetFloat(Name, value);
+    public bool Exists(SettingsStore store) => store.HasKey(Name);
+    public void Delete(SettingsStore store) => store.DeleteKey(Name);
+}
+
+/// <summary>
+/// Everything the game remembers between runs: the one list of settings-store keys, their types
+/// and defaults. Every reader and writer goes through these.
+/// </summary>
+public static class StoredKeys
+{
+    /// <summary>x of the last checkpoint touched; 0 reads as "none" (spawn at −6).</summary>
+    public static readonly FloatKey lastx = new("lastx", 0f);
+
+    /// <summary>y of the last checkpoint minus 1; −4 reads as "none" (spawn at −8).</summary>
+    public static readonly FloatKey lasty = new("lasty", -4f);
+
+    /// <summary>Build index of the level to continue from; readers check it exists.</summary>
+    public static readonly IntKey lastscene = new("lastscene", 0);
+
+    /// <summary>Background set of the level, 1 to 3; readers check it exists.</summary>
+    public static readonly IntKey backgroundint = new("backgroundint", 0);
+
+    /// <summary>1 sound on, 0 off.</summary>
+    public static readonly IntKey Sound = new("Sound", 1);
+
+    /// <summary>1 music on, 0 off.</summary>
+    public static readonly IntKey Music = new("Music", 1);
+
+    /// <summary>1 high graphics, 0 low.</summary>
+    public static readonly IntKey Graphic = new("Graphic", 1);
+
+    /// <summary>Language index: 0 English, 1 Portuguese, 2 Spanish.</summary>
+    public static readonly IntKey Lang = new("Lang", 0);
+
+    /// <summary>1 once the player pressed the rate button.</summary>
+    public static readonly IntKey rated = new("rated", 0);
+
+    /// <summary>Starts of the rate prompt's scene since the prompt was last shown.</summary>
+    public static readonly IntKey gamesPlayed = new("gamesPlayed", 0);
+
+    public static IReadOnlyList<string> All { get; } =
+        ["lastx", "lasty", "lastscene", "backgroundint", "Sound", "Music", "Graphic", "Lang", "rated", "gamesPlayed"];
+
+    /// <summary>Forgets the respawn point, as new game, continue and next level do.</summary>
+    public static void DeleteCheckpoint(SettingsStore store)
+    {
+        lastx.Delete(store);
+        lasty.Delete(store);
+    }
+}
