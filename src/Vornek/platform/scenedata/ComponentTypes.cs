@@ -16,14 +16,22 @@ public sealed class ComponentTypes
         var all = assemblies.Length == 0 ? [typeof(Component).Assembly] : assemblies.Distinct();
         foreach (var assembly in all)
             foreach (var type in LoadableTypes(assembly))
-            {
-                if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract || type.IsGenericTypeDefinition) continue;
-                if (type.GetConstructor(Type.EmptyTypes) is null) continue;
-                if (!bySimpleName.TryGetValue(type.Name, out var list)) bySimpleName[type.Name] = list = new List<Type>();
-                list.Add(type);
-                byFullName[type.FullName!] = type;
-            }
+                if (IsUsable(type)) Add(type);
     }
+
+    /// <summary>Adds one more type (tests add stand-ins this way).</summary>
+    public ComponentTypes Add(Type type)
+    {
+        if (!IsUsable(type)) throw new ArgumentException($"{type.Name} is not a concrete component with a parameterless constructor.", nameof(type));
+        if (byFullName.ContainsKey(type.FullName!)) return this;
+        if (!bySimpleName.TryGetValue(type.Name, out var list)) bySimpleName[type.Name] = list = new List<Type>();
+        list.Add(type);
+        byFullName[type.FullName!] = type;
+        return this;
+    }
+
+    private static bool IsUsable(Type type) =>
+        typeof(Component).IsAssignableFrom(type) && !type.IsAbstract && !type.IsGenericTypeDefinition && type.GetConstructor(Type.EmptyTypes) is not null;
 
     /// <summary>The component types of the game's own assembly.</summary>
     public static ComponentTypes Game { get; } = new();

@@ -3,8 +3,8 @@ using System.Reflection;
 namespace Vornek.Platform;
 
 /// <summary>
-/// The members scene data may set on a type: public instance fields, plus public settable
-/// properties of the engine's own components and of plain data types.
+/// The members scene data may set on a type: public instance fields and public settable
+/// properties (not those of the component base, which the object entry itself sets).
 /// </summary>
 internal static class DataMembers
 {
@@ -18,14 +18,12 @@ internal static class DataMembers
             var members = new Dictionary<string, MemberInfo>(StringComparer.Ordinal);
             foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public))
                 if (!f.IsInitOnly) members.TryAdd(f.Name, f);
-            bool properties = !typeof(Component).IsAssignableFrom(type) || (type.Namespace ?? "").StartsWith("Vornek.Platform", StringComparison.Ordinal);
-            if (properties)
-                foreach (var p in type.GetProperties(BindingFlags.Instance | BindingFlags.Public))
-                {
-                    if (p.SetMethod is not { IsPublic: true } || p.GetIndexParameters().Length > 0) continue;
-                    if (p.DeclaringType == typeof(Component) || p.DeclaringType == typeof(EngineObject)) continue;
-                    members.TryAdd(p.Name, p);
-                }
+            foreach (var p in type.GetProperties(BindingFlags.Instance | BindingFlags.Public))
+            {
+                if (p.SetMethod is not { IsPublic: true } || p.GetIndexParameters().Length > 0) continue;
+                if (p.DeclaringType == typeof(Component) || p.DeclaringType == typeof(EngineObject)) continue;
+                members.TryAdd(p.Name, p);
+            }
             return cache[type] = members;
         }
     }

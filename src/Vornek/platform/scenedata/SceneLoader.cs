@@ -23,7 +23,7 @@ public sealed class SceneLoader
     public ComponentTypes Components { get; }
 
     /// <summary>Builds the top-level objects of a scene file (<c>.json</c>) or a level (<c>.tmj</c>), relative to the content folder.</summary>
-    public SceneDataResult<IReadOnlyList<SceneObject>> TryLoadScene(string file)
+    public SceneDataResult<SceneContents> TryLoadScene(string file)
     {
         var errors = new List<SceneDataError>();
         var document = ReadDocument(file, errors);
@@ -32,7 +32,7 @@ public sealed class SceneLoader
     }
 
     /// <summary>Builds a scene from text instead of a file (tools and tests); templates still come from the content folder.</summary>
-    public SceneDataResult<IReadOnlyList<SceneObject>> TryLoadSceneText(string file, string text)
+    public SceneDataResult<SceneContents> TryLoadSceneText(string file, string text)
     {
         var errors = new List<SceneDataError>();
         var document = DataReader.Parse(file, text, errors);
@@ -98,25 +98,25 @@ public sealed class SceneLoader
         return DataReader.Parse(file, bytes, errors);
     }
 
-    private SceneDataResult<IReadOnlyList<SceneObject>> BuildScene(string file, DataNode document, List<SceneDataError> errors)
+    private SceneDataResult<SceneContents> BuildScene(string file, DataNode document, List<SceneDataError> errors)
     {
-        IReadOnlyList<SceneObject> roots;
+        SceneContents contents;
         IEnumerable<string> used;
         if (file.EndsWith(".tmj", StringComparison.OrdinalIgnoreCase))
         {
             var level = new TiledLevel(file, this, templates, errors);
-            roots = level.Read(document);
+            contents = new SceneContents(level.Read(document), level.Properties);
             used = level.UsedTemplates;
         }
         else
         {
             var scene = new ObjectDocument(file, this, templates, errors);
             scene.ReadScene(document);
-            roots = scene.Roots;
+            contents = new SceneContents(scene.Roots, SceneProperties.Empty);
             used = scene.UsedTemplates;
         }
         errors.AddRange(templates.ErrorsOf(used));
-        return new(errors.Count == 0 ? roots : null, errors);
+        return new(errors.Count == 0 ? contents : null, errors);
     }
 
     private string? FullPath(string file)

@@ -146,7 +146,7 @@ internal sealed class ValueReader
         if (type == typeof(Vector3)) return "a vector [x, y] or [x, y, z]";
         if (type == typeof(Color)) return "a colour \"#rrggbb\", \"#rrggbbaa\" or [r, g, b, a] from 0 to 1";
         if (type == typeof(LayerMask)) return "a layer mask: a list of layer numbers from 0 to 31";
-        if (type == typeof(StringKey)) return "a text key {\"text\": \"key\"}";
+        if (type == typeof(StringKey)) return "a text key \"key\" or {\"text\": \"key\"}";
         if (IsEvent(type)) return "a list of bindings [{\"target\": \"path\", \"component\": \"Type\", \"method\": \"name\"}]";
         if (type == typeof(SceneObject)) return "a reference {\"ref\": \"path\"} or a template {\"template\": \"name\"}";
         if (type == typeof(Transform) || typeof(Component).IsAssignableFrom(type) || type.IsInterface) return "a reference {\"ref\": \"path\"}";
@@ -226,7 +226,8 @@ internal sealed class ValueReader
         value = null;
         if (node.Kind == DataKind.String)
         {
-            if (!Color.TryParseHex(node.Text, out var parsed)) return Fail(node, place, typeof(Color));
+            // Only the long forms: "#abc" reads too much like a typo in a data file.
+            if (node.Text is not { Length: 7 or 9 } || node.Text[0] != '#' || !Color.TryFromHex(node.Text, out var parsed)) return Fail(node, place, typeof(Color));
             value = parsed;
             return true;
         }
@@ -261,7 +262,9 @@ internal sealed class ValueReader
     private bool ReadStringKey(DataNode node, FieldPlace place, out object? value)
     {
         value = null;
-        if (!IsSingle(node, "text", out var key) || key.Kind != DataKind.String || key.Text.Length == 0) return Fail(node, place, typeof(StringKey));
+        var key = node;
+        if (node.Kind != DataKind.String && !IsSingle(node, "text", out key)) return Fail(node, place, typeof(StringKey));
+        if (key.Kind != DataKind.String || key.Text.Length == 0) return Fail(node, place, typeof(StringKey));
         value = new StringKey(key.Text);
         return true;
     }
@@ -272,7 +275,7 @@ internal sealed class ValueReader
         if (!IsSingle(node, kind, out var name) || name.Kind != DataKind.String) return Fail(node, place, type);
         value = assets.Resolve(type, name.Text);
         if (value is not null) return true;
-        Error(node, place, $"unknown {kind} \"{name.Text}\"");
+        Error(node, place, $"unknown {kind} \"{name.Text}\": no {kind} of that name is registered{Suggest.Closest(name.Text, assets.NamesOf(type))}");
         return false;
     }
 
