@@ -104,8 +104,9 @@ public sealed class PhysicsWorld2D : ISimulation
             if (rb.AetherBody is not { } b || rb.pendingRotation is not float target) continue;
             float current = b.Rotation * MathX.Rad2Deg;
             float delta = MathX.WrapAngle(target - current);
-            rb.angularVelocityBeforeMove = delta / dt * MathX.Deg2Rad;
-            b.AngularVelocity = rb.angularVelocityBeforeMove;
+            rb.moveAngularVelocity = delta / dt * MathX.Deg2Rad;
+            // Aether damps the velocity before integrating; the move is scaled up to cancel that.
+            b.AngularVelocity = rb.moveAngularVelocity * (1f + dt * b.AngularDamping);
             b.Awake = true;
         }
     }
@@ -118,7 +119,7 @@ public sealed class PhysicsWorld2D : ISimulation
             if (rb.AetherBody is { } b)
             {
                 // Keep only what joints and contacts added this step; the move itself leaves no spin behind.
-                b.AngularVelocity -= rb.angularVelocityBeforeMove;
+                b.AngularVelocity -= rb.moveAngularVelocity;
             }
             rb.pendingRotation = null;
         }
