@@ -93,6 +93,7 @@ public sealed class PhysicsWorld2D : ISimulation
             var rb = links[i].Rigidbody;
             if (rb is null) continue;
             var b = links[i].Body;
+            rb.velocityBeforeStep = b.LinearVelocity.ToNumerics();
             if (b.BodyType != BodyType.Dynamic || !b.Awake) continue;
             // Aether applies the world's gravity in full; the rest of the scale is a force.
             if (rb.GravityScale != 1f) b.ApplyForce(gravity * ((rb.GravityScale - 1f) * b.Mass));
@@ -397,12 +398,18 @@ public sealed class PhysicsWorld2D : ISimulation
 
     private void DestroyJoint(Joint2D j)
     {
-        if (j.joint is not null)
-        {
-            world.Remove(j.joint);
-            j.joint = null;
-        }
+        if (j.joint is not null) RemoveAetherJoint(j);
         MarkJointDirty(j);
+    }
+
+    /// <summary>Removes the built joint and wakes its bodies, which may have slept while it held them.</summary>
+    private void RemoveAetherJoint(Joint2D j)
+    {
+        var built = j.joint!;
+        if (built.BodyA is { BodyType: not BodyType.Static } a) a.Awake = true;
+        if (built.BodyB is { BodyType: not BodyType.Static } b) b.Awake = true;
+        world.Remove(built);
+        j.joint = null;
     }
 
     private void BuildDirtyJoints()
@@ -412,11 +419,7 @@ public sealed class PhysicsWorld2D : ISimulation
         {
             var j = dirtyJoints[i];
             j.dirty = false;
-            if (j.joint is not null)
-            {
-                world.Remove(j.joint);
-                j.joint = null;
-            }
+            if (j.joint is not null) RemoveAetherJoint(j);
             var own = j.AttachedRigidbody?.AetherBody;
             if (own is null) continue;
             Body other;

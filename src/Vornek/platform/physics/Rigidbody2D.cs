@@ -28,6 +28,8 @@ public sealed class Rigidbody2D : Component
     [NotCopied] internal float? pendingRotation;
     [NotCopied] internal float moveAngularVelocity;
     [NotCopied] internal Vector2 frozenPosition;
+    /// <summary>The velocity as the last step began: contacts report the speeds that made them, not the solved ones.</summary>
+    [NotCopied] internal Vector2 velocityBeforeStep;
 
     internal Body? AetherBody => link?.Body;
 
