@@ -7,14 +7,17 @@ namespace Vornek.Platform;
 /// <summary>
 /// A joint pinned at <see cref="Anchor"/> (local to this object) and <see cref="ConnectedAnchor"/>
 /// (local to the connected body's object, or a world point when unconnected). With
-/// <see cref="AutoConfigureConnectedAnchor"/> the connected anchor is taken where the anchor lies
-/// when the joint is built, so the joint does not snap; setting it explicitly turns that off.
+/// <see cref="AutoConfigureConnectedAnchor"/> (on by default for hinges and fixed joints, off for springs,
+/// whose anchors must lie apart) the connected anchor is taken where the anchor lies when the joint
+/// is built, so the joint does not snap; setting it explicitly turns that off.
 /// </summary>
 public abstract class AnchoredJoint2D : Joint2D
 {
     private Vector2 anchor;
     private Vector2 connectedAnchor;
-    private bool autoConfigure = true;
+    private bool autoConfigure;
+
+    protected AnchoredJoint2D(bool autoConfigureConnectedAnchor) => autoConfigure = autoConfigureConnectedAnchor;
 
     public Vector2 Anchor { get => anchor; set { anchor = value; Changed(); } }
 

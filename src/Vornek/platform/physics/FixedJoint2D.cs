@@ -6,6 +6,8 @@ namespace Vornek.Platform;
 /// <summary>Holds the two bodies in their relative placement; a frequency above 0 makes the hold springy.</summary>
 public sealed class FixedJoint2D : AnchoredJoint2D
 {
+    public FixedJoint2D() : base(autoConfigureConnectedAnchor: true) { }
+
     private float frequency;
     private float dampingRatio;
 

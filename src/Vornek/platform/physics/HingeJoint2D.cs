@@ -9,6 +9,8 @@ namespace Vornek.Platform;
 /// </summary>
 public sealed class HingeJoint2D : AnchoredJoint2D
 {
+    public HingeJoint2D() : base(autoConfigureConnectedAnchor: true) { }
+
     private bool useLimits;
     private JointAngleLimits2D limits;
     private bool useMotor;

@@ -93,6 +93,7 @@ public sealed class PhysicsWorld2D : ISimulation
             var rb = links[i].Rigidbody;
             if (rb is null) continue;
             var b = links[i].Body;
+            rb.velocityBeforeStep = b.LinearVelocity.ToNumerics();
             if (b.BodyType != BodyType.Dynamic || !b.Awake) continue;
             // Aether applies the world's gravity in full; the rest of the scale is a force.
             if (rb.GravityScale != 1f) b.ApplyForce(gravity * ((rb.GravityScale - 1f) * b.Mass));
@@ -104,8 +105,9 @@ public sealed class PhysicsWorld2D : ISimulation
             if (rb.AetherBody is not { } b || rb.pendingRotation is not float target) continue;
             float current = b.Rotation * MathX.Rad2Deg;
             float delta = MathX.WrapAngle(target - current);
-            rb.angularVelocityBeforeMove = delta / dt * MathX.Deg2Rad;
-            b.AngularVelocity = rb.angularVelocityBeforeMove;
+            rb.moveAngularVelocity = delta / dt * MathX.Deg2Rad;
+            // Aether damps the velocity before integrating; the move is scaled up to cancel that.
+            b.AngularVelocity = rb.moveAngularVelocity * (1f + dt * b.AngularDamping);
             b.Awake = true;
         }
     }
@@ -118,7 +120,7 @@ public sealed class PhysicsWorld2D : ISimulation
             if (rb.AetherBody is { } b)
             {
                 // Keep only what joints and contacts added this step; the move itself leaves no spin behind.
-                b.AngularVelocity -= rb.angularVelocityBeforeMove;
+                b.AngularVelocity -= rb.moveAngularVelocity;
             }
             rb.pendingRotation = null;
         }
@@ -396,12 +398,18 @@ public sealed class PhysicsWorld2D : ISimulation
 
     private void DestroyJoint(Joint2D j)
     {
-        if (j.joint is not null)
-        {
-            world.Remove(j.joint);
-            j.joint = null;
-        }
+        if (j.joint is not null) RemoveAetherJoint(j);
         MarkJointDirty(j);
+    }
+
+    /// <summary>Removes the built joint and wakes its bodies, which may have slept while it held them.</summary>
+    private void RemoveAetherJoint(Joint2D j)
+    {
+        var built = j.joint!;
+        if (built.BodyA is { BodyType: not BodyType.Static } a) a.Awake = true;
+        if (built.BodyB is { BodyType: not BodyType.Static } b) b.Awake = true;
+        world.Remove(built);
+        j.joint = null;
     }
 
     private void BuildDirtyJoints()
@@ -411,11 +419,7 @@ public sealed class PhysicsWorld2D : ISimulation
         {
             var j = dirtyJoints[i];
             j.dirty = false;
-            if (j.joint is not null)
-            {
-                world.Remove(j.joint);
-                j.joint = null;
-            }
+            if (j.joint is not null) RemoveAetherJoint(j);
             var own = j.AttachedRigidbody?.AetherBody;
             if (own is null) continue;
             Body other;

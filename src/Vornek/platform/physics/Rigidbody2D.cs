@@ -26,8 +26,10 @@ public sealed class Rigidbody2D : Component
     [NotCopied] internal BodyLink? link;
     [NotCopied] internal PhysicsWorld2D? world;
     [NotCopied] internal float? pendingRotation;
-    [NotCopied] internal float angularVelocityBeforeMove;
+    [NotCopied] internal float moveAngularVelocity;
     [NotCopied] internal Vector2 frozenPosition;
+    /// <summary>The velocity as the last step began: contacts report the speeds that made them, not the solved ones.</summary>
+    [NotCopied] internal Vector2 velocityBeforeStep;
 
     internal Body? AetherBody => link?.Body;
 
@@ -205,7 +207,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>
     /// Turns the body to <paramref name="angle"/> degrees during the next physics step: for that step
     /// its angular velocity is the one that reaches the angle, while joints and contacts act as usual
-    /// (a larger inertia yields less to them); afterwards its own angular velocity is restored.
+    /// (a larger inertia yields less to them); afterwards it keeps only the spin they gave it.
     /// </summary>
     public void MoveRotation(float angle)
     {

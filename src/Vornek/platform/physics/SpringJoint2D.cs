@@ -9,6 +9,8 @@ namespace Vornek.Platform;
 /// </summary>
 public sealed class SpringJoint2D : AnchoredJoint2D
 {
+    public SpringJoint2D() : base(autoConfigureConnectedAnchor: false) { }
+
     private float frequency = 1f;
     private float dampingRatio;
     private float distance = 1f;
