@@ -32,7 +32,7 @@ public sealed class GameManagement : Component
     public float spawnx;
     public float spawny;
     [NotCopied] public CameraFollow? camera;
-    private bool alreadystarted;
+    private bool alreadystarted = false;
     [NotCopied] public PlayerHealth? playerHealth;
     public AudioSource? audioSource;
     public AudioSource? audioSource2;

@@ -20,7 +20,7 @@ public sealed class RagdollCreatureController : Component
     public int movementLerpFactor = 25;
     public int jumpMovementSpeed = 8;
     public float jumpDelay = 0.75f;
-    private float lastJumpTime;
+    private float lastJumpTime = 0f;
     public int jumpForce = 200;
     public float jumpGravityScale = 2f;
     public float fallGravityScale = 2f;

@@ -38,7 +38,8 @@ public class RagdollCreatureControllerTests
         actions.RagdollCreature.Move.performed += controller.OnMove;
         actions.Enable();
         if (!grounded) body.Transform.Position += new Vector3(0f, 20f, 0f);
-        host.Step();
+        // The figure reads its limbs' ground flags one frame late.
+        host.Step(2);
         body.Velocity = Vector2.Zero;
         host.Game.Input().Devices.Keyboard.Set(Key.D, true);
         float expected = 0f;
@@ -157,7 +158,7 @@ public class RagdollCreatureControllerTests
         Assert.True(f.Centre.Velocity.X > 5f);
         f.Key(Key.D, false);
         f.Key(Key.A, true);
-        f.Host.Step();
+        f.Host.Game.Frame(GameTime.FixedStep);
         Assert.True(f.Centre.Velocity.X < 1f, $"vx {f.Centre.Velocity.X}");
     }
 

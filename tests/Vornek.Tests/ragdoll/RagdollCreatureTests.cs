@@ -53,7 +53,8 @@ public class RagdollCreatureTests
         host.Step();
         Assert.True(creature.isGrounded);
         Figures.LimbNamed(figure, "LegR").isActiveGroundDetection = false;
-        host.Step();
+        // The figure reads its limbs' flags as they stood after their last check.
+        host.Step(2);
         Assert.False(creature.isGrounded);
     }
 

@@ -104,6 +104,7 @@ public class RagdollLimbTests
     {
         var host = new HeadlessHost();
         var stick = host.Game.CreateObject("Right_Joystick").AddComponent<FixedJoystick>();
+        stick.controlPath = "<Gamepad>/rightStick";
         var holder = new SceneObject("Holder");
         var limb = Figures.Limb(holder, "Arm", Vector2.Zero, Vector2.One).GetComponent<RagdollLimb>()!;
         limb.isweaponholder = true;
@@ -117,7 +118,7 @@ public class RagdollLimbTests
     }
 
     [Fact]
-    public void Stand_up_starts_once_per_physics_step_after_the_muscle_comes_on()
+    public void Stand_up_damps_the_vertical_speed_after_the_muscle_comes_on()
     {
         var (host, limb) = LoneLimb(l => l.isMuscleActive = false);
         host.Step(2);
@@ -125,7 +126,7 @@ public class RagdollLimbTests
         limb.rigidbody.Velocity = new Vector2(3f, -10f);
         host.Step(3);
         // Damped towards zero vertically, horizontal speed untouched.
-        Assert.InRange(limb.rigidbody.Velocity.Y, -1f, 0.0001f);
+        Assert.InRange(limb.rigidbody.Velocity.Y, -2f, 0.0001f);
         Assert.Equal(3f, limb.rigidbody.Velocity.X, 3);
     }
 

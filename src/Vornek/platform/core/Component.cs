@@ -41,6 +41,11 @@ public abstract class Component : EngineObject
         destroyed = false;
     }
 
+    internal const int BehaviourPass = 3;
+
+    /// <summary>When this comes alive within a tree: engine components before behaviours (see Lifecycle).</summary>
+    internal virtual int ActivationPass => BehaviourPass;
+
     protected internal virtual void OnCreate() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void OnDisable() { }

@@ -70,13 +70,19 @@ internal sealed class Lifecycle
         if (!c.started) pendingStart.Add(c);
     }
 
+    /// <summary>
+    /// Brings a tree alive in passes by <see cref="Component.ActivationPass"/>: bodies, then colliders, then
+    /// joints across the whole tree, then behaviours, so a behaviour's creation step finds its physics working.
+    /// </summary>
     private void ActivateTree(SceneObject root)
     {
-        foreach (var o in root.SelfAndDescendants())
-        {
-            if (!o.ActiveInHierarchy || o.IsDestroyed) continue;
-            foreach (var c in o.Components.ToArray()) Activate(c);
-        }
+        for (int pass = 0; pass <= Component.BehaviourPass; pass++)
+            foreach (var o in root.SelfAndDescendants())
+            {
+                if (!o.ActiveInHierarchy || o.IsDestroyed) continue;
+                foreach (var c in o.Components.ToArray())
+                    if (c.ActivationPass == pass) Activate(c);
+            }
     }
 
     private void DeactivateTree(SceneObject root)

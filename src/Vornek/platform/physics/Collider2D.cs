@@ -85,6 +85,8 @@ public abstract class Collider2D : Component
         }
     }
 
+    internal override int ActivationPass => 1;
+
     protected internal override void OnEnable() => Game.Physics2D().AttachCollider(this);
 
     protected internal override void OnDisable() => world?.DetachCollider(this);

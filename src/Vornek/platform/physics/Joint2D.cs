@@ -27,6 +27,8 @@ public abstract class Joint2D : Component
     /// <summary>True while the joint acts in the world.</summary>
     public bool IsActive => joint is not null;
 
+    internal override int ActivationPass => 2;
+
     protected internal override void OnEnable() => Game.Physics2D().AddJoint(this);
 
     protected internal override void OnDisable() => world?.RemoveJoint(this);

@@ -33,6 +33,8 @@ public sealed class Rigidbody2D : Component
 
     internal Body? AetherBody => link?.Body;
 
+    internal override int ActivationPass => 0;
+
     protected internal override void OnEnable() => Game.Physics2D().AddBody(this);
 
     protected internal override void OnDisable() => world?.RemoveBody(this);
