@@ -4,6 +4,7 @@ using Vornek.Bench;
 IBenchmark[] benchmarks =
 [
     new FrameBenchmark(),
+    new RagdollBenchmark(),
 ];
 
 bool help = args.Contains("--help") || args.Contains("-h");
