@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vornek.Platform.UI;
 
 namespace Vornek.Platform.Input;
 
@@ -6,10 +7,12 @@ namespace Vornek.Platform.Input;
 /// An on-screen stick: while held it sends its displacement (length up to 1) into the device control at
 /// <see cref="OnScreenControl.controlPath"/>, and <see cref="IsHeld"/> tells whether a finger is on it.
 /// </summary>
-public class Joystick : OnScreenControl
+public class Joystick : OnScreenControl, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
     /// <summary>How far the knob travels from the centre, in canvas units.</summary>
     public float movementRange = 90f;
+    /// <summary>The knob drawn at the displacement; optional.</summary>
+    public RectTransform? handle;
 
     public bool IsHeld { get; private set; }
     public Vector2 Direction { get; private set; }
@@ -20,6 +23,7 @@ public class Joystick : OnScreenControl
         IsHeld = true;
         Direction = displacement.LengthSquared() > 1f ? Vector2.Normalize(displacement) : displacement;
         SendValue(Direction);
+        MoveHandle();
     }
 
     public void Release()
@@ -28,6 +32,24 @@ public class Joystick : OnScreenControl
         IsHeld = false;
         Direction = Vector2.Zero;
         SendValue(Vector2.Zero);
+        MoveHandle();
+    }
+
+    public void OnPointerDown(PointerEventData e) => HoldAt(e.Position);
+
+    public void OnDrag(PointerEventData e) => HoldAt(e.Position);
+
+    public void OnPointerUp(PointerEventData e) => Release();
+
+    private void HoldAt(Vector2 screen)
+    {
+        var rect = GetComponent<RectTransform>();
+        if (rect is not null) Hold(rect.ScreenToLocal(screen) / movementRange);
+    }
+
+    private void MoveHandle()
+    {
+        if (handle is not null) handle.anchoredPosition = Direction * movementRange;
     }
 
     protected internal override void OnDisable()

@@ -1,0 +1,81 @@
+using System.Numerics;
+using RagdollCreatures;
+using Vornek.Platform;
+using Vornek.Platform.Input;
+using Vornek.Platform.Render;
+using Vornek.Platform.UI;
+
+namespace Vornek.Input;
+
+/// <summary>
+/// Keyboard, mouse and gamepad shortcuts for the on-screen controls, so nobody needs to click them:
+/// Space or the gamepad's south button press the jump button, F the kick button; holding the left mouse
+/// button in the play area holds the right stick pointing from the figure's body to the cursor, and the
+/// gamepad's right stick beyond its dead zone holds it too.
+/// </summary>
+public sealed class DesktopControls : Component
+{
+    public float gamepadDeadZone = 0.3f;
+    public JumpButton? jumpButton;
+    public KickButton? kickButton;
+    public Joystick? rightStick;
+
+    private bool holdingStick;
+
+    protected internal override void OnStart()
+    {
+        jumpButton ??= Game.FindComponent<JumpButton>();
+        kickButton ??= Game.FindComponent<KickButton>();
+        rightStick ??= Game.Find("Right_Joystick")?.GetComponent<Joystick>();
+    }
+
+    protected internal override void OnUpdate()
+    {
+        if (Game.TimeScale == 0f) return;
+        var devices = Game.Devices();
+        var pad = devices.Gamepad;
+        if (devices.Keyboard.WasPressed(Key.Space) || pad.WasPressed(GamepadButton.South)) jumpButton?.Press();
+        if (devices.Keyboard.WasPressed(Key.F)) kickButton?.Press();
+        AimFromMouseOrPad(devices);
+    }
+
+    private void AimFromMouseOrPad(Devices devices)
+    {
+        if (rightStick is null || !rightStick.IsActiveAndEnabled) return;
+        var aim = PadAim(devices.Gamepad) ?? MouseAim(devices.Mouse);
+        if (aim is { } direction)
+        {
+            rightStick.Hold(direction);
+            holdingStick = true;
+        }
+        else if (holdingStick)
+        {
+            rightStick.Release();
+            holdingStick = false;
+        }
+    }
+
+    private Vector2? PadAim(Gamepad pad) => pad.RightStick.Length() > gamepadDeadZone ? pad.RightStick : null;
+
+    private Vector2? MouseAim(Mouse mouse)
+    {
+        // A press that starts on a screen control belongs to that control.
+        if (!mouse.IsDown(MouseButton.Left) || (!holdingStick && Game.Pointers().HoveredBy(PointerDispatcher.MouseId) is not null)) return null;
+        var camera = Camera.Main(Game);
+        var body = PlayerBody();
+        if (camera is null || body is null) return null;
+        var cursor = camera.ScreenToWorld(mouse.Position, Game.Viewport().Size);
+        var towards = cursor - body.Transform.Position2;
+        var direction = towards.LengthSquared() > 1e-6f ? Vector2.Normalize(towards) : new Vector2(1f, 0f);
+        if (body.Transform.Parent?.Parent?.SceneObject.GetComponent<FollowMouse>() is { } follow) follow.position = cursor;
+        return direction;
+    }
+
+    private SceneObject? PlayerBody()
+    {
+        var figure = Game.Find("Stickman Player(Clone)");
+        if (figure is null || figure.Transform.ChildCount == 0) return null;
+        var limbs = figure.Transform.GetChild(0);
+        return limbs.ChildCount > 5 ? limbs.GetChild(5).SceneObject : null;
+    }
+}
