@@ -5,6 +5,7 @@ IBenchmark[] benchmarks =
 [
     new FrameBenchmark(),
     new InputBenchmark(),
+    new RagdollBenchmark(),
 ];
 
 bool help = args.Contains("--help") || args.Contains("-h");

@@ -1,0 +1,7 @@
+namespace Vornek.Platform;
+
+public enum CapsuleDirection2D
+{
+    Vertical = 0,
+    Horizontal = 1,
+}

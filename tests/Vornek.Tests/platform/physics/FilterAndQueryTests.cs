@@ -1,0 +1,112 @@
+using System.Numerics;
+using Vornek.Platform;
+
+namespace Vornek.Tests.Platform.Physics;
+
+public sealed class FilterAndQueryTests
+{
+    [Fact]
+    public void An_ignored_pair_passes_through_and_restoring_it_collides_again()
+    {
+        var s = new PhysicsScene();
+        var ground = s.Ground();
+        var ghost = s.Box("ghost", new Vector2(0f, 0.5f));
+        var solid = s.Box("solid", new Vector2(3f, 0.5f));
+        var ghostCollider = ghost.GetComponent<BoxCollider2D>()!;
+        var log = ghost.SceneObject.AddComponent<ContactLog>();
+        s.Steps(3);
+
+        s.World.IgnoreCollision(ghostCollider, ground);
+        Assert.True(s.World.GetIgnoreCollision(ground, ghostCollider));
+        Assert.False(s.World.GetIgnoreCollision(solid.GetComponent<BoxCollider2D>()!, ground));
+        s.Steps(40);
+
+        Assert.True(ghost.Position.Y < -0.5f, "the ignored pair still touches");
+        Assert.Equal(0.5f, solid.Position.Y, 0.05f);
+        Assert.Equal(new[] { "begin:ground", "stay:ground", "end:ground" }, log.Phases());
+
+        s.World.IgnoreCollision(ghostCollider, ground, false);
+        Assert.False(s.World.GetIgnoreCollision(ghostCollider, ground));
+    }
+
+    [Fact]
+    public void A_layer_switch_takes_effect_on_the_next_step_and_can_be_undone()
+    {
+        var s = new PhysicsScene();
+        s.Ground(layer: 17);
+        var rock = s.Box("rock", new Vector2(0f, 0.5f), layer: 22);
+        s.Steps(5);
+        Assert.False(s.World.GetIgnoreLayerCollision(22, 17));
+
+        s.World.IgnoreLayerCollision(22, 17);
+        Assert.True(s.World.GetIgnoreLayerCollision(17, 22));
+        s.Steps(20);
+        Assert.True(rock.Position.Y < 0f);
+
+        s.World.IgnoreLayerCollision(17, 22, false);
+        var second = s.Box("second", new Vector2(3f, 0.5f), layer: 22);
+        s.Steps(20);
+        Assert.Equal(0.5f, second.Position.Y, 0.05f);
+    }
+
+    [Fact]
+    public void Changing_an_objects_layer_refilters_its_colliders()
+    {
+        var s = new PhysicsScene();
+        s.World.IgnoreLayerCollision(5, 0);
+        s.Ground();
+        var box = s.Box("box", new Vector2(0f, 0.5f));
+        s.Steps(5);
+        box.SceneObject.Layer = 5;
+        s.Steps(20);
+        Assert.True(box.Position.Y < 0f);
+    }
+
+    [Fact]
+    public void Overlap_circle_returns_each_collider_once_within_the_mask()
+    {
+        var s = new PhysicsScene();
+        var a = s.Box("a", new Vector2(0f, 0f), layer: 3);
+        var b = s.Box("b", new Vector2(1.2f, 0f), layer: 4);
+        s.Box("far", new Vector2(10f, 0f), layer: 3);
+        var corner = s.Box("corner", new Vector2(1.3f, 1.3f), layer: 3);
+        foreach (var rb in new[] { a, b, corner }) rb.BodyType = RigidbodyType2D.Static;
+        var capsuleObject = new SceneObject("capsule") { Layer = 3 };
+        capsuleObject.Transform.Position = new Vector3(-1.2f, 0f, 0f);
+        capsuleObject.AddComponent<CapsuleCollider2D>();
+        s.Game.Add(capsuleObject);
+        s.Steps(1);
+
+        string Names(int mask, float radius = 1f) =>
+            string.Join(",", s.World.OverlapCircleAll(Vector2.Zero, radius, mask).Select(c => c.SceneObject.Name).OrderBy(n => n));
+
+        Assert.Equal("a,b,capsule", Names(~0));
+        Assert.Equal("a,capsule", Names(1 << 3));
+        Assert.Equal("b", Names(1 << 4));
+        Assert.Equal("", Names(1 << 7));
+        // The corner box's nearest point is (0.8, 0.8), 1.13 away.
+        Assert.Equal("a,b,capsule,corner", Names(~0, 1.2f));
+    }
+
+    [Fact]
+    public void Raycast_reports_the_nearest_hit_within_distance_and_mask()
+    {
+        var s = new PhysicsScene();
+        var near = s.Box("near", new Vector2(3f, 0f), layer: 1);
+        var far = s.Box("far", new Vector2(6f, 0f), layer: 2);
+        near.BodyType = far.BodyType = RigidbodyType2D.Static;
+        s.Steps(1);
+
+        var hit = s.World.Raycast(Vector2.Zero, new Vector2(2f, 0f), 10f, ~0);
+        Assert.True(hit);
+        Assert.Equal("near", hit.Collider!.SceneObject.Name);
+        Assert.Equal(2.5f, hit.Distance, 1e-3f);
+        Assert.Equal(new Vector2(2.5f, 0f), hit.Point, new Vec2Comparer(1e-3f));
+        Assert.Equal(new Vector2(-1f, 0f), hit.Normal, new Vec2Comparer(1e-3f));
+
+        Assert.Equal("far", s.World.Raycast(Vector2.Zero, Vector2.UnitX, 10f, 1 << 2).Collider!.SceneObject.Name);
+        Assert.False(s.World.Raycast(Vector2.Zero, Vector2.UnitX, 2f, ~0));
+        Assert.False(s.World.Raycast(Vector2.Zero, -Vector2.UnitX, 10f, ~0));
+        Assert.False(s.World.Raycast(Vector2.Zero, Vector2.Zero, 10f, ~0));
+    }
+}
