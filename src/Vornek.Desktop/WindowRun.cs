@@ -23,10 +23,13 @@ internal static class WindowRun
                 game.Services.Set(listener);
             }, devices.Read);
             var game = run.Game;
+            // With input played or recorded, frames last exactly as long as headless ones (vsync
+            // paces them), so a recording made here replays exactly in either mode.
+            bool fixedClock = options.Input is not null || options.Record is not null;
             bool first = true;
             while (!window.ShouldClose && !run.ShouldStop)
             {
-                run.Frame(first ? 0.0 : window.FrameSeconds);
+                run.Frame(fixedClock ? GameRun.HeadlessFrameSeconds : first ? 0.0 : window.FrameSeconds);
                 first = false;
                 window.BeginFrame();
                 // The game's renderer draws here: renderer.Draw(game, window.Width, window.Height).

@@ -12,7 +12,7 @@ internal sealed class PlainWindow : IDisposable
 
     public PlainWindow(string title)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error); // the game reports what matters (a missing sound device) itself
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(1280, 720, title);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause)
