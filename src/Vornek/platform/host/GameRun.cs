@@ -1,0 +1,122 @@
+using Vornek.Platform.Audio;
+using Vornek.Platform.Input;
+using Vornek.Platform.Settings;
+
+namespace Vornek.Platform;
+
+/// <summary>A run that cannot start (unknown scene, unreadable input file); the program exits with code 1.</summary>
+public sealed class GameRunException(string message) : Exception(message);
+
+/// <summary>
+/// One run of the game as the command line asks: the game with its seed, settings, sounds and first
+/// scene, the input feed (played, recorded), when to stop, and what to write at the end. The window
+/// and the headless mode share it; the headless mode runs here on a fake clock.
+/// </summary>
+public sealed class GameRun
+{
+    public const double HeadlessFrameSeconds = 1.0 / 60.0;
+
+    private readonly RunOptions options;
+    private readonly InputScriptPlayer? player;
+    private readonly InputRecorder? recorder;
+
+    private GameRun(RunOptions options, Game game, InputFeed feed, InputScriptPlayer? player, InputRecorder? recorder)
+    {
+        this.options = options;
+        Game = game;
+        Feed = feed;
+        this.player = player;
+        this.recorder = recorder;
+    }
+
+    public Game Game { get; }
+    public InputFeed Feed { get; }
+    public int FramesRun { get; private set; }
+
+    /// <param name="contentFolder">The content folder; its sounds are loaded when it has any.</param>
+    /// <param name="configure">Called on the new game before anything else (log sink, audio device).</param>
+    /// <param name="readDevices">Reads the real devices each frame; not used while a script plays.</param>
+    public static GameRun Start(RunOptions options, ISceneCatalog catalog, string? contentFolder = null,
+        Action<Game>? configure = null, Action<Devices>? readDevices = null)
+    {
+        var game = new Game(options.Seed);
+        configure?.Invoke(game);
+        game.UseSettings(new SettingsStore(game.Log, options.Settings));
+        LoadSounds(game, contentFolder);
+
+        InputScriptPlayer? player = null;
+        if (options.Input is { } input)
+        {
+            try
+            {
+                player = new InputScriptPlayer(InputScript.Load(input));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InputScriptException)
+            {
+                throw new GameRunException(e is InputScriptException ? e.Message : $"cannot read the input file {input}: {e.Message}");
+            }
+        }
+        var recorder = options.Record is null ? null : new InputRecorder();
+        var feed = new InputFeed(game.Devices(), player is null ? readDevices : null, player, recorder);
+
+        game.Catalog = catalog;
+        game.LoadSceneNow(FirstScene(options, catalog));
+        return new GameRun(options, game, feed, player, recorder);
+    }
+
+    private static void LoadSounds(Game game, string? contentFolder)
+    {
+        string? folder = contentFolder is null ? null : Path.Combine(contentFolder, "sounds");
+        if (folder is null || !Directory.Exists(folder)) return;
+        try
+        {
+            game.Services.Set(SoundLibrary.LoadFolder(folder));
+        }
+        catch (SoundRecipeException e)
+        {
+            game.Log.Error(e.Message);
+        }
+    }
+
+    private static int FirstScene(RunOptions options, ISceneCatalog catalog)
+    {
+        if (options.Scene is null) return 0;
+        int index = options.SceneIndex ?? catalog.IndexOf(options.Scene);
+        if (index >= 0 && index < catalog.Count) return index;
+        var names = Enumerable.Range(0, catalog.Count).Select(i => $"{i} {catalog.NameAt(i)}");
+        throw new GameRunException($"no scene \"{options.Scene}\" in the build list ({string.Join(", ", names)})");
+    }
+
+    /// <summary>True once the run has done what the options ask (frames, seconds of real time, or the input played out).</summary>
+    public bool ShouldStop
+    {
+        get
+        {
+            if (options.Frames is { } frames) return FramesRun >= frames;
+            if (options.Seconds is { } seconds) return Game.Time.RealTimeExact >= seconds - 1e-9;
+            return options.Headless && player is not null && player.Finished && FramesRun > 0;
+        }
+    }
+
+    /// <summary>Feeds the input and runs one frame that lasted <paramref name="realDelta"/> seconds.</summary>
+    public void Frame(double realDelta)
+    {
+        Feed.BeforeFrame(Game);
+        Game.Frame(realDelta);
+        Game.Audio().Backend.Update();
+        FramesRun++;
+    }
+
+    /// <summary>Runs on the fake clock until <see cref="ShouldStop"/>.</summary>
+    public void RunHeadless()
+    {
+        while (!ShouldStop) Frame(HeadlessFrameSeconds);
+    }
+
+    /// <summary>Writes the recorded input and the state dump, when asked for.</summary>
+    public void Finish()
+    {
+        if (options.Record is { } record) recorder!.Save(record);
+        if (options.Dump is { } dump) StateDump.Write(Game, dump);
+    }
+}

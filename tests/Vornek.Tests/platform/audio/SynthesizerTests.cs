@@ -1,0 +1,113 @@
+using Vornek.Platform.Audio;
+
+namespace Vornek.Tests.Platform.Audio;
+
+public class SynthesizerTests
+{
+    // Every sound the game asks for by name, with the length range it should have in seconds.
+    public static TheoryData<string, float, float> ShippedSounds => new()
+    {
+        { "footstep", 0.05f, 0.2f },
+        { "jump", 0.1f, 0.3f },
+        { "land", 0.1f, 0.3f },
+        { "kick_whoosh", 0.15f, 0.4f },
+        { "punch_hit", 0.08f, 0.25f },
+        { "gunshot_pistol", 0.12f, 0.4f },
+        { "gunshot_rifle", 0.2f, 0.5f },
+        { "gunshot_rocket", 0.5f, 1.2f },
+        { "explosion", 1f, 2f },
+        { "bullet_impact", 0.05f, 0.2f },
+        { "ui_click", 0.02f, 0.08f },
+        { "hover_tick", 0.01f, 0.05f },
+        { "death", 0.6f, 1.2f },
+        { "checkpoint", 0.4f, 1.2f },
+        { "level_complete", 0.8f, 1.6f },
+        { "music_bed", 9.5f, 10f },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShippedSounds))]
+    public void Shipped_sound_has_its_length_and_a_peak_below_full_scale(string name, float minSeconds, float maxSeconds)
+    {
+        var clip = SoundLibrary.LoadFolder(SoundContent.Folder).Get(name);
+
+        Assert.Equal(Synthesizer.SampleRate, clip.SampleRate);
+        Assert.InRange(clip.Length, minSeconds, maxSeconds);
+        float peak = clip.Samples.Max(MathF.Abs);
+        Assert.InRange(peak, 0.1f, Synthesizer.MaxPeak);
+        Assert.All(clip.Samples, s => Assert.True(float.IsFinite(s)));
+        // The sound fades out rather than stopping with a click, unless it loops.
+        if (name != "music_bed") Assert.True(MathF.Abs(clip.Samples[^1]) < 0.02f, $"last sample {clip.Samples[^1]}");
+    }
+
+    [Fact]
+    public void Music_bed_lasts_four_bars_and_loops_without_a_jump()
+    {
+        var clip = SoundLibrary.LoadFolder(SoundContent.Folder).Get("music_bed");
+
+        Assert.Equal(4 * 4 * 60f / 100f, clip.Length, 0.001f);
+        // The tail of every note is folded onto the start, so the end runs into the start smoothly.
+        Assert.True(MathF.Abs(clip.Samples[^1] - clip.Samples[0]) < 0.1f);
+    }
+
+    [Fact]
+    public void Rendering_is_deterministic_and_the_peak_follows_the_recipe()
+    {
+        const string json = """{ "hiss": { "peak": 0.5, "layers": [ { "wave": "white", "length": 0.1, "seed": 3 } ] } }""";
+        var a = Synthesizer.Render(SoundRecipeReader.Read(json, "t.json")[0]);
+        var b = Synthesizer.Render(SoundRecipeReader.Read(json, "t.json")[0]);
+
+        Assert.Equal(a.Samples, b.Samples);
+        Assert.Equal(0.5f, a.Samples.Max(MathF.Abs), 0.0001f);
+        Assert.Equal(0.11f, a.Length, 0.001f); // gate plus the default release
+    }
+
+    [Fact]
+    public void Sweep_ends_at_its_end_frequency()
+    {
+        const string json = """{ "s": { "layers": [ { "wave": "square", "freq": 100, "freqEnd": 1000, "length": 1, "release": 0 } ] } }""";
+        var clip = Synthesizer.Render(SoundRecipeReader.Read(json, "t.json")[0]);
+
+        Assert.Equal(100f, ZeroCrossingsPerSecond(clip.Samples.AsSpan(0, 4410)) / 2f, 100f * 0.15f);
+        Assert.Equal(1000f, ZeroCrossingsPerSecond(clip.Samples.AsSpan(clip.SampleCount - 4410)) / 2f, 1000f * 0.15f);
+    }
+
+    private static float ZeroCrossingsPerSecond(ReadOnlySpan<float> s)
+    {
+        int n = 0;
+        for (int i = 1; i < s.Length; i++)
+            if ((s[i - 1] < 0f) != (s[i] < 0f)) n++;
+        return n / (s.Length / (float)Synthesizer.SampleRate);
+    }
+
+    [Theory]
+    [InlineData("[]", "t.json: expected an object of sound names to recipes.")]
+    [InlineData("{ \"a\": ", "t.json: not valid JSON")]
+    [InlineData("{ \"a\": { } }", "t.json: a: expected exactly one of \"layers\", \"music\" or \"file\".")]
+    [InlineData("{ \"a\": { \"layers\": [ { \"frq\": 3 } ] } }", "t.json: a.layers[0]: unknown field \"frq\"")]
+    [InlineData("{ \"a\": { \"layers\": [ { \"freq\": -3 } ] } }", "t.json: a.layers[0].freq: expected a number from 1 to 20000, got -3.")]
+    [InlineData("{ \"a\": { \"layers\": [ { \"wave\": \"pink\" } ] } }", "t.json: a.layers[0].wave: \"pink\" is not one of sine, square")]
+    [InlineData("{ \"a\": { \"loop\": 1, \"file\": \"x.wav\" } }", "t.json: a.loop: expected true or false, got 1.")]
+    [InlineData("{ \"a\": { \"music\": { \"chords\": [\"H\"], \"tracks\": [] } } }", "t.json: a.music: chords[0] is \"H\"; expected a chord name")]
+    [InlineData("{ \"a\": { \"music\": { \"chords\": [\"C\"], \"tracks\": [ { \"pattern\": \"0-0\" } ] } } }", "t.json: a.music.tracks[0]: \"pattern\" has 3 steps; expected 8 (one bar) or 8 (every bar).")]
+    [InlineData("{ \"a\": { \"music\": { \"chords\": [\"C\"], \"tracks\": [ { \"pattern\": \"0-0-0-0y\" } ] } } }", "t.json: a.music.tracks[0]: \"pattern\" step 8 is 'y'")]
+    public void Faulty_recipe_names_the_file_and_the_place(string json, string expected)
+    {
+        var e = Assert.Throws<SoundRecipeException>(() => SoundRecipeReader.Read(json, "t.json"));
+        Assert.StartsWith(expected, e.Message);
+    }
+
+    [Theory]
+    [InlineData("C", 4, new[] { 60, 64, 67 })]
+    [InlineData("Am", 3, new[] { 57, 60, 64 })]
+    [InlineData("F#m7", 3, new[] { 54, 57, 61, 64 })]
+    [InlineData("Bbmaj7", 2, new[] { 46, 50, 53, 57 })]
+    [InlineData("Gsus4", 3, new[] { 55, 60, 62 })]
+    public void Chord_names_give_their_notes(string name, int octave, int[] notes) => Assert.Equal(notes, Chord.Notes(name, octave));
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("H")]
+    [InlineData("Cmaj9")]
+    public void Unknown_chord_names_give_no_notes(string name) => Assert.Null(Chord.Notes(name, 3));
+}
