@@ -1,3 +1,46 @@
-// Stand-in entry point until the window host lands; it only says so.
-Console.Error.WriteLine("Vornek: the desktop window is not built yet.");
-return 1;
+using Vornek.Desktop;
+using Vornek.Platform;
+
+// The desktop executable: plays the game in a window, or headless for checks (see --help).
+RunOptions options;
+try
+{
+    options = RunOptions.Parse(args);
+}
+catch (RunOptionsException e)
+{
+    Console.Error.WriteLine($"Vornek: {e.Message}");
+    Console.Error.WriteLine();
+    Console.Error.WriteLine(RunOptions.Usage);
+    return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(RunOptions.Usage);
+    return 0;
+}
+
+string? content = ContentFolder.Find();
+// The content's build list replaces this once scene loading reads it.
+ISceneCatalog catalog = new FallbackCatalog();
+static void ToConsole(Game game) => game.Log.Sink = e => Console.Error.WriteLine($"[{e.Level.ToString().ToLowerInvariant()}] {e.Message}");
+
+try
+{
+    if (options.Headless)
+    {
+        var run = GameRun.Start(options, catalog, content, ToConsole);
+        run.RunHeadless();
+        run.Finish();
+    }
+    else
+    {
+        WindowRun.Run(options, catalog, content, ToConsole);
+    }
+}
+catch (GameRunException e)
+{
+    Console.Error.WriteLine($"Vornek: {e.Message}");
+    return 1;
+}
+return 0;

@@ -103,6 +103,7 @@ public sealed class GameRun
     {
         Feed.BeforeFrame(Game);
         Game.Frame(realDelta);
+        Game.Audio().Backend.Update();
         FramesRun++;
     }
 

@@ -52,17 +52,19 @@ public sealed class InputRecorder
             if (Changed(keysDown, k, d.Keyboard.IsDown(k))) Add(t, InputDevice.Key, k.ToString(), down: d.Keyboard.IsDown(k));
 
         var pad = d.Gamepad;
-        if (pad.Connected != padConnected)
-        {
-            padConnected = pad.Connected;
-            Add(t, InputDevice.Gamepad, "connected", down: padConnected);
-        }
+        int padStart = events.Count;
         if (pad.LeftStick != leftStick) Add(t, InputDevice.Gamepad, "leftstick", leftStick = pad.LeftStick);
         if (pad.RightStick != rightStick) Add(t, InputDevice.Gamepad, "rightstick", rightStick = pad.RightStick);
         if (pad.LeftTrigger != leftTrigger) Add(t, InputDevice.Gamepad, "lefttrigger", new Vector2(leftTrigger = pad.LeftTrigger, 0));
         if (pad.RightTrigger != rightTrigger) Add(t, InputDevice.Gamepad, "righttrigger", new Vector2(rightTrigger = pad.RightTrigger, 0));
         foreach (var b in padButtons)
             if (Changed(padDown, b, pad.IsDown(b))) Add(t, InputDevice.Gamepad, b.ToString().ToLowerInvariant(), down: pad.IsDown(b));
+        // A gamepad line connects the pad when played, so a pad that is not connected says so after them.
+        if (pad.Connected != padConnected || (!pad.Connected && events.Count > padStart))
+        {
+            padConnected = pad.Connected;
+            Add(t, InputDevice.Gamepad, "connected", down: padConnected);
+        }
 
         foreach (var p in d.Touch.Points)
         {

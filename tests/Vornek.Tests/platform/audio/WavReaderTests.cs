@@ -53,6 +53,16 @@ public class WavReaderTests
         Assert.Equal(expected, WavReader.Read(Wav(format, 1, 8000, bits, data), "a.wav", "a").Samples);
 
     [Fact]
+    public void Written_clip_reads_back_within_16_bit_precision()
+    {
+        var clip = new AudioClip("c", 44100, [0f, 0.5f, -0.25f, 1f, -1f, 2f]);
+        var back = WavReader.Read(WavWriter.ToBytes(clip), "c.wav", "c");
+
+        Assert.Equal(44100, back.SampleRate);
+        Assert.Equal([0f, 0.5f, -0.25f, 1f, -1f, 1f], back.Samples.Select(s => MathF.Round(s, 3)));
+    }
+
+    [Fact]
     public void Gain_scales_and_clamps()
     {
         var clip = WavReader.Read(Wav(1, 1, 8000, 16, Int16s(16384, -8192)), "a.wav", "a", gain: 3f);

@@ -1,0 +1,47 @@
+using Vornek.Desktop.Audio;
+using Vornek.Desktop.Input;
+using Vornek.Desktop.Window;
+using Vornek.Platform;
+using Vornek.Platform.Audio;
+
+namespace Vornek.Desktop;
+
+/// <summary>Plays a run in the window: real frame times, the real devices (unless a script plays), drawing, a screenshot at the end.</summary>
+internal static class WindowRun
+{
+    public static void Run(RunOptions options, ISceneCatalog catalog, string? content, Action<Game> configure)
+    {
+        using var window = new PlainWindow("Vornek");
+        var devices = new RaylibDevices();
+        RaylibAudio? audio = null;
+        try
+        {
+            var run = GameRun.Start(options, catalog, content, game =>
+            {
+                configure(game);
+                var listener = AudioListener.Open(game, () => audio = RaylibAudio.TryOpen());
+                game.Services.Set(listener);
+            }, devices.Read);
+            var game = run.Game;
+            // With input played or recorded, frames last exactly as long as headless ones (vsync
+            // paces them), so a recording made here replays exactly in either mode.
+            bool fixedClock = options.Input is not null || options.Record is not null;
+            bool first = true;
+            while (!window.ShouldClose && !run.ShouldStop)
+            {
+                run.Frame(fixedClock ? GameRun.HeadlessFrameSeconds : first ? 0.0 : window.FrameSeconds);
+                first = false;
+                window.BeginFrame();
+                // The game's renderer draws here: renderer.Draw(game, window.Width, window.Height).
+                window.DrawCaption($"{game.ActiveScene.Name}  frame {game.Time.FrameCount}");
+                window.EndFrame();
+            }
+            run.Finish();
+            if (options.Screenshot is { } shot) window.SaveScreenshot(shot);
+        }
+        finally
+        {
+            audio?.Dispose();
+        }
+    }
+}
