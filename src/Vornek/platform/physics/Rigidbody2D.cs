@@ -9,7 +9,7 @@ namespace Vornek.Platform;
 /// teleports the body before the next one. Colliders on this object and on descendants without a
 /// body of their own belong to it. Angles are degrees counter-clockwise; angular speeds degrees per second.
 /// </summary>
-public sealed class Rigidbody2D : Component
+public sealed class Rigidbody2D : Component, IHasVelocity
 {
     private RigidbodyType2D bodyType;
     private float gravityScale = 1f;
