@@ -131,3 +131,35 @@ public sealed class SceneCheckTests
         Assert.Equal("scene check: 5 faults", lines[^1]);
     }
 }
+
+public sealed class ReloadTests
+{
+    [Fact]
+    public void A_saved_level_reloads_while_running_and_a_broken_save_keeps_the_running_one()
+    {
+        using var content = new ContentFolder(
+            ("build.json", """{ "scenes": [ "levels/level 1.tmj" ] }"""),
+            ("levels/level 1.tmj", TiledLevelTests.Map),
+            ("templates/Rig.json", """{ "components": [ { "type": "Everything" } ] }"""),
+            ("templates/Bullet.json", """{ "components": [ { "type": "Mover" } ] }"""));
+        var host = new HeadlessHost();
+        var build = BuildList.TryOpen(content.Loader()).ValueOrThrow();
+        host.Game.Catalog = build;
+        host.Game.LoadSceneNow(0);
+        Assert.NotNull(host.Game.Find("Boss"));
+
+        content.Write("levels/level 1.tmj", TiledLevelTests.Map.Replace("\"Boss\"", "\"Chief\""));
+        content.Write("templates/Rig.json", """{ "tag": "Enemy", "components": [ { "type": "Everything" } ] }""");
+        build.ReloadActive(host.Game);
+        host.Step();
+        Assert.Null(host.Game.Find("Boss"));
+        Assert.Equal("Enemy", host.Find("Chief").Tag);
+
+        content.Write("levels/level 1.tmj", "{ \"layers\": [");
+        build.ReloadActive(host.Game);
+        host.Step();
+        Assert.True(host.Find("Chief").IsLive);
+        var error = Assert.Single(host.Game.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains("levels/level 1.tmj(1,14): bad JSON: ", error.Message);
+    }
+}
