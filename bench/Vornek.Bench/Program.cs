@@ -4,6 +4,7 @@ using Vornek.Bench;
 IBenchmark[] benchmarks =
 [
     new FrameBenchmark(),
+    new SceneLoadBenchmark(),
 ];
 
 bool help = args.Contains("--help") || args.Contains("-h");
