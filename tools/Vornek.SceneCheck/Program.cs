@@ -2,7 +2,7 @@
 // Usage: dotnet run --project tools/Vornek.SceneCheck [-- CONTENT_FOLDER]
 using Vornek.Platform;
 
-var root = args.Length > 0 ? args[0] : SceneCheck.FindContent(Environment.CurrentDirectory) ?? SceneCheck.FindContent();
+var root = args.Length > 0 ? args[0] : SceneLoader.FindContentFolder(Environment.CurrentDirectory) ?? SceneLoader.FindContentFolder();
 if (root is null || !Directory.Exists(root))
 {
     Console.Error.WriteLine("scene check: no content folder found; pass its path");

@@ -99,7 +99,7 @@ public sealed class SceneCheckTests
     [Fact]
     public void The_shipped_content_has_no_faults()
     {
-        var content = SceneCheck.FindContent();
+        var content = SceneLoader.FindContentFolder();
         Assert.NotNull(content);
         var output = new StringWriter();
         int exit = SceneCheck.Run(content, output);
