@@ -6,6 +6,7 @@ IBenchmark[] benchmarks =
     new FrameBenchmark(),
     new InputBenchmark(),
     new RagdollBenchmark(),
+    new SceneLoadBenchmark(),
 ];
 
 bool help = args.Contains("--help") || args.Contains("-h");

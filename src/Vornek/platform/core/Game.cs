@@ -260,8 +260,21 @@ public sealed class Game
     {
         pendingLoad = null;
         var catalog = Catalog!;
-        var roots = catalog.Build(this, load.BuildIndex);
-        LoadSceneNow(new Scene(catalog.NameAt(load.BuildIndex), load.BuildIndex), roots);
+        SceneContents contents;
+        try
+        {
+            contents = catalog.Load(this, load.BuildIndex);
+        }
+        catch (Exception e) when (e is SceneDataException || !RethrowErrors)
+        {
+            // A broken scene file must not stop the game: stay where we are, or open the first
+            // scene when nothing from the build list is showing yet.
+            Log.Error($"The scene \"{catalog.NameAt(load.BuildIndex)}\" could not be loaded: {e.Message}");
+            load.Fail();
+            if (ActiveScene.BuildIndex < 0 && load.BuildIndex != 0 && catalog.Count > 0) SwitchScene(new SceneLoad(0, 0));
+            return;
+        }
+        LoadSceneNow(new Scene(catalog.NameAt(load.BuildIndex), load.BuildIndex, contents.Properties), contents.Roots);
         load.Complete();
     }
 

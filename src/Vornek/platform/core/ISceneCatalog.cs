@@ -10,6 +10,13 @@ public interface ISceneCatalog
     /// <summary>Build index of the scene of that name, or −1.</summary>
     int IndexOf(string name);
 
-    /// <summary>Builds the scene's top-level objects (detached); the game then brings them alive together.</summary>
+    /// <summary>Builds the scene's top-level objects (detached); the game then brings them alive together.
+    /// Throws when the scene cannot be built; the game logs that and keeps its current scene.</summary>
     IReadOnlyList<SceneObject> Build(Game game, int buildIndex);
+
+    /// <summary>The objects and the scene's own values.</summary>
+    SceneContents Load(Game game, int buildIndex) => new(Build(game, buildIndex), SceneProperties.Empty);
 }
+
+/// <summary>What a catalog builds for one scene.</summary>
+public sealed record SceneContents(IReadOnlyList<SceneObject> Roots, SceneProperties Properties);

@@ -5,16 +5,20 @@ public sealed class Scene
 {
     private readonly List<SceneObject> roots = new();
 
-    public Scene(string name, int buildIndex)
+    public Scene(string name, int buildIndex, SceneProperties? properties = null)
     {
         Name = name;
         BuildIndex = buildIndex;
+        Properties = properties ?? SceneProperties.Empty;
     }
 
     public string Name { get; }
 
     /// <summary>Index in the build list, or −1 for a scene built in code or the kept set.</summary>
     public int BuildIndex { get; }
+
+    /// <summary>The scene's own values from its file (a level's map properties).</summary>
+    public SceneProperties Properties { get; }
 
     public IReadOnlyList<SceneObject> Roots => roots;
 

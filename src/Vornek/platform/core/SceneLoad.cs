@@ -17,6 +17,9 @@ public sealed class SceneLoad
     public bool AllowSceneActivation { get; set; } = true;
     public bool IsDone { get; private set; }
 
+    /// <summary>The scene could not be built; the game stayed on its current scene.</summary>
+    public bool Failed { get; private set; }
+
     public float Progress => IsDone ? 1f : 0.9f * (FramesToLoad - framesLeft) / FramesToLoad;
 
     internal bool ReadyToSwitch()
@@ -26,4 +29,6 @@ public sealed class SceneLoad
     }
 
     internal void Complete() => IsDone = true;
+
+    internal void Fail() => Failed = true;
 }
