@@ -4,6 +4,7 @@ using Vornek.Bench;
 IBenchmark[] benchmarks =
 [
     new FrameBenchmark(),
+    new DrawListBenchmark(),
 ];
 
 bool help = args.Contains("--help") || args.Contains("-h");

@@ -73,6 +73,8 @@ public static class RenderDemo
         mask.Transform.LocalScale = new Vector3(3f, 3f, 1f);
         var inside = Sprite(game, sprites, "rock", new(4.5f, 3.4f), order: 5);
         inside.maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+        var around = Sprite(game, sprites, "platform", new(4.5f, 3.4f), order: 4);
+        around.maskInteraction = SpriteMaskInteraction.VisibleOutsideMask;
 
         var sparks = game.CreateObject("sparks").AddComponent<ParticleEmitter>();
         sparks.Transform.LocalPosition = new Vector3(1.1f, 0.9f, 0f);
