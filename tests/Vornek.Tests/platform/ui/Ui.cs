@@ -18,7 +18,6 @@ internal sealed class Ui
         Game.Services.Set(Devices);
         Resize(width, height);
         Canvas = Game.CreateObject("Canvas").AddComponent<Canvas>();
-        Host.BeforeFrame = _ => { };
     }
 
     public Game Game => Host.Game;
