@@ -39,6 +39,8 @@ public sealed class RaylibRenderer : IDisposable
     {
         Raylib.ClearBackground(ToRaylib(list.View.background, premultiply: false));
         Rlgl.DisableBackfaceCulling(); // mirrored sprites turn their quads over
+        // Changing the blend mode ends a batch, so quads share one mode and only text switches.
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         foreach (var cmd in list.Commands)
         {
             if (cmd.Kind == DrawKind.Text)
@@ -63,13 +65,13 @@ public sealed class RaylibRenderer : IDisposable
                 Raylib.EndScissorMode();
             }
         }
+        Raylib.EndBlendMode();
     }
 
     private void DrawQuad(in DrawCommand cmd, Quad screen)
     {
         var texture = TextureFor(cmd.TextureId);
         var c = ToRaylib(cmd.Color, premultiply: true);
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
@@ -79,7 +81,6 @@ public sealed class RaylibRenderer : IDisposable
         Corner(screen.tl, cmd.Uvs.tl);
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Raylib.EndBlendMode();
     }
 
     private static void Corner(Vector2 p, Vector2 uv)
@@ -103,6 +104,8 @@ public sealed class RaylibRenderer : IDisposable
             _ => box.max.Y - blockHeight,
         };
         var color = ToRaylib(cmd.Color, premultiply: false);
+        // The font's picture is white with straight alpha.
+        Raylib.BeginBlendMode(BlendMode.Alpha);
         foreach (var line in lines)
         {
             float w = Raylib.MeasureTextEx(font, line, size, spacing).X;
@@ -110,6 +113,7 @@ public sealed class RaylibRenderer : IDisposable
             Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y + (lineHeight - size) * 0.5f)), size, spacing, color);
             y += lineHeight;
         }
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
     }
 
     private Texture2D TextureFor(int id)
