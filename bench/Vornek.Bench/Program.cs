@@ -7,6 +7,7 @@ IBenchmark[] benchmarks =
     new InputBenchmark(),
     new RagdollBenchmark(),
     new SceneLoadBenchmark(),
+    new DrawListBenchmark(),
 ];
 
 bool help = args.Contains("--help") || args.Contains("-h");

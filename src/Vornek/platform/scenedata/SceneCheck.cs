@@ -9,7 +9,7 @@ public static class SceneCheck
 {
     public static IReadOnlyList<SceneDataError> Run(string contentRoot, ComponentTypes? components = null, Assets? assets = null)
     {
-        var loader = new SceneLoader(contentRoot, assets, components);
+        var loader = new SceneLoader(contentRoot, assets ?? GameContent.AssetsOf(contentRoot), components);
         var errors = new List<SceneDataError>();
         var build = BuildList.TryOpen(loader);
         errors.AddRange(build.Errors);
