@@ -6,6 +6,8 @@ IBenchmark[] benchmarks =
     new FrameBenchmark(),
     new InputBenchmark(),
     new RagdollBenchmark(),
+    new SceneLoadBenchmark(),
+    new DrawListBenchmark(),
 ];
 
 bool help = args.Contains("--help") || args.Contains("-h");

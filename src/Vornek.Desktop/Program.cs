@@ -21,8 +21,14 @@ if (options.Help)
 }
 
 string? content = ContentFolder.Find();
-// The content's build list replaces this once scene loading reads it.
-ISceneCatalog catalog = new FallbackCatalog();
+Func<Game, ISceneCatalog> catalog = content is null ? _ => new FallbackCatalog() : game => OpenBuildList(content, game);
+
+static ISceneCatalog OpenBuildList(string content, Game game)
+{
+    var list = BuildList.TryOpen(new SceneLoader(content, game.Assets()));
+    if (list.Value is { } ok) return ok;
+    throw new GameRunException(string.Join(Environment.NewLine, list.Errors));
+}
 static void ToConsole(Game game) => game.Log.Sink = e => Console.Error.WriteLine($"[{e.Level.ToString().ToLowerInvariant()}] {e.Message}");
 
 try

@@ -1,6 +1,6 @@
 using Vornek.Desktop.Audio;
 using Vornek.Desktop.Input;
-using Vornek.Desktop.Window;
+using Vornek.Desktop.Render;
 using Vornek.Platform;
 using Vornek.Platform.Audio;
 
@@ -9,9 +9,10 @@ namespace Vornek.Desktop;
 /// <summary>Plays a run in the window: real frame times, the real devices (unless a script plays), drawing, a screenshot at the end.</summary>
 internal static class WindowRun
 {
-    public static void Run(RunOptions options, ISceneCatalog catalog, string? content, Action<Game> configure)
+    public static void Run(RunOptions options, Func<Game, ISceneCatalog> catalog, string? content, Action<Game> configure)
     {
-        using var window = new PlainWindow("Vornek");
+        using var window = new RaylibWindow("Vornek");
+        var renderer = new RaylibRenderer();
         var devices = new RaylibDevices();
         RaylibAudio? audio = null;
         try
@@ -32,8 +33,7 @@ internal static class WindowRun
                 run.Frame(fixedClock ? GameRun.HeadlessFrameSeconds : first ? 0.0 : window.FrameSeconds);
                 first = false;
                 window.BeginFrame();
-                // The game's renderer draws here: renderer.Draw(game, window.Width, window.Height).
-                window.DrawCaption($"{game.ActiveScene.Name}  frame {game.Time.FrameCount}");
+                renderer.Draw(game, window.Width, window.Height);
                 window.EndFrame();
             }
             run.Finish();

@@ -37,12 +37,17 @@ public sealed class GameRun
     /// <param name="configure">Called on the new game before anything else (log sink, audio device).</param>
     /// <param name="readDevices">Reads the real devices each frame; not used while a script plays.</param>
     public static GameRun Start(RunOptions options, ISceneCatalog catalog, string? contentFolder = null,
+        Action<Game>? configure = null, Action<Devices>? readDevices = null) =>
+        Start(options, _ => catalog, contentFolder, configure, readDevices);
+
+    /// <param name="catalog">Makes the build list for the new game, once its content is loaded.</param>
+    public static GameRun Start(RunOptions options, Func<Game, ISceneCatalog> catalog, string? contentFolder = null,
         Action<Game>? configure = null, Action<Devices>? readDevices = null)
     {
         var game = new Game(options.Seed);
         configure?.Invoke(game);
         game.UseSettings(new SettingsStore(game.Log, options.Settings));
-        LoadSounds(game, contentFolder);
+        if (contentFolder is not null) GameContent.Load(game, contentFolder);
 
         InputScriptPlayer? player = null;
         if (options.Input is { } input)
@@ -59,23 +64,10 @@ public sealed class GameRun
         var recorder = options.Record is null ? null : new InputRecorder();
         var feed = new InputFeed(game.Devices(), player is null ? readDevices : null, player, recorder);
 
-        game.Catalog = catalog;
-        game.LoadSceneNow(FirstScene(options, catalog));
+        var scenes = catalog(game);
+        game.Catalog = scenes;
+        game.LoadSceneNow(FirstScene(options, scenes));
         return new GameRun(options, game, feed, player, recorder);
-    }
-
-    private static void LoadSounds(Game game, string? contentFolder)
-    {
-        string? folder = contentFolder is null ? null : Path.Combine(contentFolder, "sounds");
-        if (folder is null || !Directory.Exists(folder)) return;
-        try
-        {
-            game.Services.Set(SoundLibrary.LoadFolder(folder));
-        }
-        catch (SoundRecipeException e)
-        {
-            game.Log.Error(e.Message);
-        }
     }
 
     private static int FirstScene(RunOptions options, ISceneCatalog catalog)

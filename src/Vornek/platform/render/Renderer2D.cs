@@ -17,6 +17,7 @@ public sealed class Renderer2D
     private readonly List<DrawCommand> world = new();
     private readonly List<Bounds> masks = new();
     private readonly List<int> order = new();
+    private Bounds[]? insideMasks, outsideMasks;
 
     public Renderer2D(Game game) => this.game = game;
 
@@ -36,6 +37,7 @@ public sealed class Renderer2D
         list.Commands.Clear();
         world.Clear();
         masks.Clear();
+        insideMasks = outsideMasks = null;
 
         var live = game.LiveComponents;
         for (int i = 0; i < live.Count; i++)
@@ -75,8 +77,8 @@ public sealed class Renderer2D
         if (!box.Intersects(visible)) return;
         Bounds[]? clip = r.maskInteraction switch
         {
-            SpriteMaskInteraction.VisibleInsideMask => ClipRegions.Inside(masks, visible),
-            SpriteMaskInteraction.VisibleOutsideMask => ClipRegions.Outside(masks, visible),
+            SpriteMaskInteraction.VisibleInsideMask => insideMasks ??= ClipRegions.Inside(masks, visible),
+            SpriteMaskInteraction.VisibleOutsideMask => outsideMasks ??= ClipRegions.Outside(masks, visible),
             _ => null,
         };
         if (clip is not null && !clip.Any(box.Intersects)) return;

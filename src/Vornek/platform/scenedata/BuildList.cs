@@ -72,6 +72,16 @@ public sealed class BuildList : ISceneCatalog
 
     public IReadOnlyList<SceneObject> Build(Game game, int buildIndex) => Load(game, buildIndex).Roots;
 
+    /// <summary>
+    /// Reads every file again and reloads the active scene at the end of the frame, so a level saved
+    /// in the editor shows at once. A broken save is logged and the running scene stays.
+    /// </summary>
+    public void ReloadActive(Game game)
+    {
+        Loader.ForgetAll();
+        if (game.ActiveScene.BuildIndex >= 0) game.LoadScene(game.ActiveScene.BuildIndex);
+    }
+
     private static SceneDataError Fault(DataNode node, string? field, string message) =>
         new(File, node.Line, null, null, field, message) { Column = node.Column };
 }

@@ -9,7 +9,7 @@ public static class SceneCheck
 {
     public static IReadOnlyList<SceneDataError> Run(string contentRoot, ComponentTypes? components = null, Assets? assets = null)
     {
-        var loader = new SceneLoader(contentRoot, assets, components);
+        var loader = new SceneLoader(contentRoot, assets ?? GameContent.AssetsOf(contentRoot), components);
         var errors = new List<SceneDataError>();
         var build = BuildList.TryOpen(loader);
         errors.AddRange(build.Errors);
@@ -45,16 +45,5 @@ public static class SceneCheck
         foreach (var e in errors) output.WriteLine(e);
         output.WriteLine(errors.Count == 0 ? "scene check: no faults" : $"scene check: {errors.Count} fault{(errors.Count == 1 ? "" : "s")}");
         return errors.Count == 0 ? 0 : 1;
-    }
-
-    /// <summary>The content folder next to the program, or the nearest one up the folder tree (running from a build folder).</summary>
-    public static string? FindContent(string? start = null)
-    {
-        for (var dir = new DirectoryInfo(start ?? AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (System.IO.File.Exists(Path.Combine(candidate, BuildList.File))) return candidate;
-        }
-        return null;
     }
 }

@@ -18,6 +18,17 @@ public sealed class SceneLoader
         templates = new TemplateLibrary(this);
     }
 
+    /// <summary>The content folder next to the program, or the nearest one up the folder tree (running from a build folder).</summary>
+    public static string? FindContentFolder(string? start = null)
+    {
+        for (var dir = new DirectoryInfo(start ?? AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (File.Exists(Path.Combine(candidate, BuildList.File))) return candidate;
+        }
+        return null;
+    }
+
     public string ContentRoot => root;
     public Assets Assets { get; }
     public ComponentTypes Components { get; }

@@ -195,7 +195,7 @@ internal sealed class TiledLevel : IReferenceScope
     {
         if (shape is not ("rectangle" or "polygon"))
         {
-            values.Error(node, place, $"level geometry is a rectangle or a polygon, not a {shape}");
+            values.Error(node, place, $"level geometry is a rectangle or a polygon, not {Article(shape)}");
             return null;
         }
         var obj = new SceneObject(name.Length > 0 ? name : "Geometry") { Tag = DefaultGeometryTag };
@@ -277,7 +277,7 @@ internal sealed class TiledLevel : IReferenceScope
     {
         if (shape is not ("point" or "rectangle" or "ellipse"))
         {
-            values.Error(node, place, $"a template is placed with a point or a rectangle, not a {shape}");
+            values.Error(node, place, $"a template is placed with a point or a rectangle, not {Article(shape)}");
             return null;
         }
         var template = FindTemplate(className, out var problem);
@@ -300,6 +300,8 @@ internal sealed class TiledLevel : IReferenceScope
         }
         return new SceneObject(name.Length > 0 ? name : SceneObject.DefaultName);
     }
+
+    private static string Article(string shape) => (shape[0] is 'a' or 'e' or 'i' or 'o' or 'u' ? "an " : "a ") + shape;
 
     private Vector2 ToUnits(Vector2 pixels) => new(pixels.X / pixelsPerUnit, (mapHeight - pixels.Y) / pixelsPerUnit);
 

@@ -113,6 +113,13 @@ public sealed class TemplateTests
         e.onClick.Invoke();
         Assert.Equal(["take 3", "ping"], body.GetComponent<Receiver>()!.calls);
         Assert.Empty(rig.Transform.Find("Body")!.SceneObject.GetComponent<Receiver>()!.calls);
+
+        // A binding whose target is gone is skipped; run-time listeners still hear the event.
+        int heard = 0;
+        e.onClick.AddListener(() => heard++);
+        host.Game.DestroyNow(body.GetComponent<Receiver>()!);
+        e.onClick.Invoke();
+        Assert.Equal(1, heard);
     }
 
     [Fact]

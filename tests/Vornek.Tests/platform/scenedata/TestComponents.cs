@@ -96,7 +96,7 @@ public static class SceneDataTypes
     public static ComponentTypes Make()
     {
         var types = new ComponentTypes(typeof(Component).Assembly);
-        foreach (var t in new[] { typeof(Everything), typeof(Receiver), typeof(Mover) }) types.Add(t);
+        foreach (var t in new[] { typeof(Everything), typeof(Receiver), typeof(Mover), typeof(Twins.Twin), typeof(OtherTwins.Twin) }) types.Add(t);
         foreach (var fake in typeof(FakePhysics).GetNestedTypes().Where(t => typeof(Component).IsAssignableFrom(t)))
             if (types.Resolve(fake.Name, out _) is null) types.Add(fake);
         return types;
@@ -154,4 +154,15 @@ public sealed class ContentFolder : IDisposable
         {
         }
     }
+}
+
+/// <summary>Two components sharing one short name, so naming it is ambiguous.</summary>
+public static class Twins
+{
+    public sealed class Twin : Component;
+}
+
+public static class OtherTwins
+{
+    public sealed class Twin : Component;
 }
