@@ -3,4 +3,4 @@ using Vornek.Platform;
 namespace RagdollCreatures;
 
 /// <summary>A limb's collision begin or end: (the limb, the collision record).</summary>
-public sealed class RagdollLimbCollisionEvent : SenderEvent<RagdollLimb, Collision2D>;
+public sealed class RagdollLimbCollisionEvent : SceneEvent<RagdollLimb, Collision2D>;

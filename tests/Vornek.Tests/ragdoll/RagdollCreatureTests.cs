@@ -91,9 +91,10 @@ public class RagdollCreatureTests
         var figure = Figures.Stick(host.Game);
         var creature = figure.GetComponent<RagdollCreature>()!;
         var leg = Figures.LimbNamed(figure, "LegL");
-        int runtime = 0, wired = 0;
+        int runtime = 0;
+        var wired = host.Game.CreateObject("Listener").AddComponent<HitCounter>();
         leg.OnRagdollLimbTriggerEnter2D.AddListener((_, _) => runtime++);
-        leg.OnRagdollLimbTriggerEnter2D.AddWiredListener((_, _) => wired++);
+        leg.OnRagdollLimbTriggerEnter2D.AddBinding(new EventBinding(wired, typeof(HitCounter).GetMethod(nameof(HitCounter.Hit))!, null));
         host.Game.DestroyNow(Figures.LimbNamed(figure, "Torso").SceneObject);
         host.Step();
 
@@ -102,7 +103,7 @@ public class RagdollCreatureTests
         int reraised = 0;
         creature.OnRagdollLimbTriggerEnter2D.AddListener((_, _) => reraised++);
         leg.OnRagdollLimbTriggerEnter2D.Invoke(leg, leg.SceneObject.GetComponent<Collider2D>()!);
-        Assert.Equal((0, 1, 1), (runtime, wired, reraised));
+        Assert.Equal((0, 1, 1), (runtime, wired.Hits, reraised));
     }
 
     [Fact]
@@ -123,4 +124,12 @@ public class RagdollCreatureTests
         creature.PlayWalkAnimation(Vector2.Zero);
         Assert.Equal((false, false), (animator.GetBool("WalkR"), animator.GetBool("WalkL")));
     }
+}
+
+/// <summary>A listener wired as scene data would wire it.</summary>
+public sealed class HitCounter : Component
+{
+    public int Hits;
+
+    public void Hit(RagdollLimb sender, Collider2D other) => Hits++;
 }
