@@ -23,6 +23,17 @@ public readonly record struct Quad(Vector2 bl, Vector2 br, Vector2 tr, Vector2 t
     }
 
     /// <summary>The corners of a sprite drawn by <paramref name="transform"/>; flips mirror about the pivot.</summary>
+    /// <summary>The rectangle from (x0, y0) to (x1, y1) in the transform's own space, in world space.</summary>
+    public static Quad OfLocalRect(Transform transform, float x0, float y0, float x1, float y1)
+    {
+        Vector2 P(float x, float y)
+        {
+            var w = transform.TransformPoint(new Vector3(x, y, 0f));
+            return new Vector2(w.X, w.Y);
+        }
+        return new Quad(P(x0, y0), P(x1, y0), P(x1, y1), P(x0, y1));
+    }
+
     public static Quad OfSprite(Transform transform, Vector2 size, Vector2 pivot, bool flipX, bool flipY)
     {
         float x0 = -pivot.X * size.X, x1 = (1f - pivot.X) * size.X;

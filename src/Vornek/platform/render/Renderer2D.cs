@@ -82,13 +82,23 @@ public sealed class Renderer2D
             _ => null,
         };
         if (clip is not null && !clip.Any(box.Intersects)) return;
+        if (r.drawMode == SpriteDrawMode.Simple)
+        {
+            AddQuad(r, corners, DrawCommand.FullUv, clip, layers);
+            return;
+        }
+        foreach (var (tile, uvs) in r.Tiles())
+            if (tile.Bounds.Intersects(visible)) AddQuad(r, tile, uvs, clip, layers);
+    }
+
+    private void AddQuad(SpriteRenderer r, Quad corners, Quad uvs, Bounds[]? clip, SortingLayers layers) =>
         world.Add(new DrawCommand
         {
             Kind = DrawKind.Quad,
             Space = DrawSpace.World,
             TextureId = r.sprite!.TextureId,
             Corners = corners,
-            Uvs = DrawCommand.FullUv,
+            Uvs = uvs,
             Color = r.color,
             Clip = clip,
             LayerIndex = layers.IndexOf(r.sortingLayerName),
@@ -96,7 +106,6 @@ public sealed class Renderer2D
             Z = r.Transform.Position.Z,
             Source = r.Transform.Path,
         });
-    }
 
     private void AddFlash(Vector2 viewport)
     {

@@ -109,4 +109,26 @@ public sealed class SpriteDrawTests
         mask.Enabled = false;
         Assert.DoesNotContain(Scenes.World(g), c => c.Source == "inside");
     }
+
+    [Fact]
+    public void Tiled_sprites_repeat_over_their_area_from_the_top_left_and_cut_the_last_tiles()
+    {
+        var host = Scenes.WithCamera();
+        var r = Scenes.Renderer(host.Game, "ground", Vector2.Zero);
+        r.drawMode = SpriteDrawMode.Tiled;
+        r.size = new Vector2(2.5f, 1.5f);
+
+        var tiles = Scenes.World(host.Game);
+
+        Assert.Equal(6, tiles.Count);
+        var first = tiles[0];
+        Assert.Equal(new Vector2(-1.25f, -0.25f), first.Corners.bl);
+        Assert.Equal(new Vector2(-0.25f, 0.75f), first.Corners.tr);
+        var corner = tiles[^1];
+        Assert.Equal(new Vector2(0.75f, -0.75f), corner.Corners.bl);
+        Assert.Equal(new Vector2(1.25f, -0.25f), corner.Corners.tr);
+        // The cut tile shows the top-left half of the picture across and down.
+        Assert.Equal(DrawCommand.UvRect(0f, 0f, 0.5f, 0.5f), corner.Uvs);
+        Assert.Equal(new Bounds(Vector2.Zero, new Vector2(1.25f, 0.75f)), r.Bounds);
+    }
 }
