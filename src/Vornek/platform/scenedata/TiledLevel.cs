@@ -13,6 +13,8 @@ internal sealed class TiledLevel : IReferenceScope
 {
     public const string GeometryLayer = "geometry";
     public const string PixelsPerUnitProperty = "pixelsPerUnit";
+    /// <summary>Map properties placing the world's origin, in units from the map's bottom-left corner.</summary>
+    public const string OriginXProperty = "originX", OriginYProperty = "originY";
     private const string DefaultGeometryTag = "Environment";
 
     private readonly string file;
@@ -24,6 +26,7 @@ internal sealed class TiledLevel : IReferenceScope
     private readonly List<(SceneObject Target, DataNode Property, string Name, FieldPlace Place)> overrides = new();
     private float pixelsPerUnit = 32f;
     private float mapHeight;
+    private Vector2 origin;
 
     public TiledLevel(string file, SceneLoader loader, TemplateLibrary templates, List<SceneDataError> errors)
     {
@@ -53,6 +56,7 @@ internal sealed class TiledLevel : IReferenceScope
         mapHeight = infinite ? 0f : tileHeight * (map["height"] is { Kind: DataKind.Number } h ? (float)h.Number : 0f);
         pixelsPerUnit = tileWidth;
         ReadMapProperties(map["properties"]);
+        origin = new Vector2(Properties.GetFloat(OriginXProperty, 0f), Properties.GetFloat(OriginYProperty, 0f));
 
         ReadLayers(layers, Vector2.Zero, insideGeometry: false);
         foreach (var (target, property, name, place) in overrides) ApplyProperty(target, property, name, place);
@@ -303,7 +307,7 @@ internal sealed class TiledLevel : IReferenceScope
 
     private static string Article(string shape) => (shape[0] is 'a' or 'e' or 'i' or 'o' or 'u' ? "an " : "a ") + shape;
 
-    private Vector2 ToUnits(Vector2 pixels) => new(pixels.X / pixelsPerUnit, (mapHeight - pixels.Y) / pixelsPerUnit);
+    private Vector2 ToUnits(Vector2 pixels) => new Vector2(pixels.X / pixelsPerUnit, (mapHeight - pixels.Y) / pixelsPerUnit) - origin;
 
     /// <summary>Turns an offset by Tiled's rotation: degrees clockwise on screen, in y-down pixels.</summary>
     private static Vector2 Rotate(Vector2 v, float degrees)

@@ -114,6 +114,17 @@ public sealed class TiledLevelTests
     }
 
     [Fact]
+    public void Map_properties_can_move_the_worlds_origin()
+    {
+        using var content = Content();
+        var plain = content.Loader().TryLoadScene("levels/test.tmj").ValueOrThrow().Roots[0].Transform.LocalPosition;
+        content.Write("levels/moved.tmj", Map.Replace("""{ "name": "music",""",
+            """{ "name": "originX", "type": "float", "value": 30 }, { "name": "originY", "type": "float", "value": -2.5 }, { "name": "music","""));
+        var moved = content.Loader().TryLoadScene("levels/moved.tmj").ValueOrThrow().Roots[0].Transform.LocalPosition;
+        Near(plain - new Vector3(30f, -2.5f, 0f), moved);
+    }
+
+    [Fact]
     public void Each_load_builds_fresh_objects_and_leaves_the_template_untouched()
     {
         using var content = Content();
