@@ -1,4 +1,5 @@
 using Vornek.Platform;
+using Vornek.Platform.Settings;
 
 namespace Vornek.Level;
 
@@ -9,12 +10,19 @@ public sealed class CanvasManager : Component
 
     /// <summary>The left and right sticks and the jump button, hidden while a screen covers the level.</summary>
     public List<SceneObject> joysticks = new();
+    /// <summary>The level's music, playing only while the stored music setting is on.</summary>
+    public SceneObject? _music;
 
     protected internal override void OnCreate() => Instance = this;
 
     protected internal override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+    }
+
+    protected internal override void OnUpdate()
+    {
+        if (_music is not null) _music.SetActive(StoredKeys.Music.Read(Game.Settings()) == 1);
     }
 
     public void DisableJoysticks()

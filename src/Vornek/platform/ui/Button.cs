@@ -7,7 +7,7 @@ namespace Vornek.Platform.UI;
 public sealed class Button : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
     public bool interactable = true;
-    public UiEvent onClick = new();
+    public SceneEvent onClick = new();
     public Color normalColor = Color.White;
     public Color highlightedColor = new(0.92f, 0.92f, 0.92f, 1f);
     public Color pressedColor = new(0.75f, 0.75f, 0.75f, 1f);
