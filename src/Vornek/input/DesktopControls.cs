@@ -21,17 +21,24 @@ public sealed class DesktopControls : Component
     public Joystick? rightStick;
 
     private bool holdingStick;
+    private bool ready;
 
     protected internal override void OnStart()
     {
         jumpButton ??= Game.FindComponent<JumpButton>();
         kickButton ??= Game.FindComponent<KickButton>();
         rightStick ??= Game.Find("Right_Joystick")?.GetComponent<Joystick>();
+        ready = true;
     }
 
-    protected internal override void OnUpdate()
+    // The shortcuts run before the actions read the devices, so the stick they hold is seen in the same frame.
+    protected internal override void OnEnable() => Game.Input().Updating += ApplyShortcuts;
+
+    protected internal override void OnDisable() => Game.Input().Updating -= ApplyShortcuts;
+
+    private void ApplyShortcuts()
     {
-        if (Game.TimeScale == 0f) return;
+        if (!ready || Game.TimeScale == 0f) return;
         var devices = Game.Devices();
         var pad = devices.Gamepad;
         if (devices.Keyboard.WasPressed(Key.Space) || pad.WasPressed(GamepadButton.South)) jumpButton?.Press();

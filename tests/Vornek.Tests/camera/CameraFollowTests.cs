@@ -136,4 +136,28 @@ public class ZoomZoneTests
         back.OnTriggerBegin(limb);
         Assert.False(follow.zoomout);
     }
+
+    [Fact]
+    public void A_player_limb_falling_through_a_zone_zooms_out_and_back_in()
+    {
+        var (host, follow, _, _) = Scene();
+        var zone = new SceneObject("Out");
+        var box = zone.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(4f, 2f);
+        box.IsTrigger = true;
+        zone.AddComponent<Zoomoutscript>();
+        host.Game.Add(zone);
+        var limb = new SceneObject("Leg") { Tag = "Player" };
+        limb.Transform.LocalPosition = new Vector3(0f, 3f, 0f);
+        limb.AddComponent<Rigidbody2D>();
+        limb.AddComponent<CircleCollider2D>().Radius = 0.3f;
+        host.Game.Add(limb);
+        var seen = new List<bool>();
+        for (int i = 0; i < 90; i++)
+        {
+            host.Step();
+            if (seen.Count == 0 || seen[^1] != follow.zoomout) seen.Add(follow.zoomout);
+        }
+        Assert.Equal([false, true, false], seen);
+    }
 }

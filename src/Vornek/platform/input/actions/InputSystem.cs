@@ -46,8 +46,15 @@ public sealed class InputSystem
     /// <summary>Reports an on-screen button or trigger (1 pressed, 0 released) as the device control at <paramref name="path"/>.</summary>
     public void SetOnScreenControl(string path, float value) => InputControlPaths.Write(OnScreen, path, new Vector2(value, 0));
 
+    /// <summary>
+    /// Raised at the start of every update, before any action reads the devices: the place for code that
+    /// turns device state into on-screen control values, so actions see them in the same frame.
+    /// </summary>
+    public event Action? Updating;
+
     public void Update()
     {
+        Updating?.Invoke();
         updateCount++;
         double now = time;
         updating.Clear();

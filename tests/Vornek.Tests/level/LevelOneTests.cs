@@ -1,0 +1,110 @@
+using System.Numerics;
+using RagdollCreatures;
+using Vornek.CameraRig;
+using Vornek.Level;
+using Vornek.Platform;
+using Vornek.Platform.Audio;
+using Xunit;
+
+namespace Vornek.Tests.Level;
+
+/// <summary>The shipped first level, played headless through scripted input.</summary>
+public class LevelOneTests
+{
+    [Fact]
+    public void The_figure_spawns_at_the_default_start_and_stands_on_the_ground()
+    {
+        using var level = new LevelRun();
+        level.RunSeconds(0.02);
+        Assert.Equal(new Vector2(-6f, -8f), level.Player.Transform.Position2);
+        Assert.Equal("Body", level.Body.Name);
+        Assert.Equal("BodyPlayer", level.Body.Tag);
+        level.RunSeconds(2);
+        var creature = level.Player.GetComponent<RagdollCreature>()!;
+        Assert.True(creature.isGrounded);
+        Assert.InRange(level.Body.Transform.Position.Y, -6.6f, -5.9f);
+        Assert.InRange(level.Body.Transform.Rotation, -3f, 3f);
+    }
+
+    [Fact]
+    public void A_stored_checkpoint_moves_the_spawn()
+    {
+        using var level = new LevelRun(stored: s => { StoredKeys.lastx.Write(s, 12.5f); StoredKeys.lasty.Write(s, 3f); });
+        level.RunSeconds(0.02);
+        Assert.Equal(new Vector2(12.5f, 1f), level.Player.Transform.Position2);
+    }
+
+    [Fact]
+    public void Walking_right_jumping_and_walking_left_move_the_figure_as_asked()
+    {
+        using var level = new LevelRun("""
+            0.5 key D down
+            2.5 key D up
+            2.6 key Space down
+            2.7 key Space up
+            3.6 key A down
+            4.6 key A up
+            """);
+        level.RunUntil(0.5);
+        float start = level.Body.Transform.Position.X;
+        level.RunUntil(2.5);
+        float right = level.Body.Transform.Position.X;
+        Assert.True(right - start > 25f, $"walked {right - start} units in 2 s");
+        Assert.InRange(level.Player.GetComponent<RagdollCreature>()!.centerOfMass!.rigidbody.Velocity.X, 16f, 18.5f);
+
+        float ground = level.Body.Transform.Position.Y;
+        float top = ground;
+        while (level.Game.Time.TimeExact < 3.6) { level.RunSeconds(1.0 / 60); top = MathF.Max(top, level.Body.Transform.Position.Y); }
+        Assert.InRange(top - ground, 3f, 6f);
+
+        level.RunUntil(4.6);
+        float left = level.Body.Transform.Position.X;
+        Assert.True(right - left > 5f, $"walked back {right - left} units");
+        level.RunUntil(6);
+        Assert.True(level.Player.GetComponent<RagdollCreature>()!.isGrounded);
+    }
+
+    [Fact]
+    public void R_drops_and_raises_the_figure()
+    {
+        using var level = new LevelRun("""
+            1.5 key R down
+            1.6 key R up
+            3.5 key R down
+            3.6 key R up
+            """);
+        level.RunUntil(1.5);
+        float standing = level.Body.Transform.Position.Y;
+        level.RunUntil(3.4);
+        var limbs = level.Player.GetComponent<RagdollCreature>()!.ragdollLimbs;
+        Assert.All(limbs, l => Assert.False(l.isMuscleActive));
+        Assert.True(standing - level.Body.Transform.Position.Y > 0.7f, "the limp figure sinks");
+        level.RunUntil(5);
+        Assert.All(limbs.Where(l => !l.isweaponholder), l => Assert.True(l.isMuscleActive));
+        Assert.InRange(level.Body.Transform.Position.Y, standing - 0.2f, standing + 0.2f);
+    }
+
+    [Fact]
+    public void The_camera_glides_after_the_body_with_its_lead_and_keeps_left_of_minus_one_hidden()
+    {
+        using var level = new LevelRun("""
+            0.5 key D down
+            2.0 key D up
+            """);
+        var follow = CameraFollow.Find(level.Game)!;
+        Assert.Same(level.Body, follow.target);
+        level.RunSeconds(0.5);
+        Assert.InRange(follow.Transform.Position.X, -1f, -0.95f);
+        level.RunUntil(6);
+        Assert.Equal(level.Body.Transform.Position.X + 5f, follow.Transform.Position.X, 0);
+        Assert.Equal(-15f, follow.Transform.Position.Z, 1);
+    }
+
+    [Fact]
+    public void Master_volume_follows_the_stored_sound_setting()
+    {
+        using var level = new LevelRun(stored: s => StoredKeys.Sound.Write(s, 0));
+        level.RunSeconds(0.1);
+        Assert.Equal(0f, level.Game.Audio().MasterVolume);
+    }
+}

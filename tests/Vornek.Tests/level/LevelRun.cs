@@ -1,0 +1,46 @@
+using Vornek.Platform;
+using Vornek.Tests.Platform.Settings;
+
+namespace Vornek.Tests.Level;
+
+/// <summary>Plays the shipped "level 1" as the executable does, headless, with a timed input script.</summary>
+internal sealed class LevelRun : IDisposable
+{
+    private readonly TempFolder folder = new();
+    public readonly GameRun Run;
+
+    public LevelRun(string input = "", Action<Vornek.Platform.Settings.SettingsStore>? stored = null)
+    {
+        string content = SceneLoader.FindContentFolder() ?? throw new InvalidOperationException("no content folder above the test binaries");
+        File.WriteAllText(folder.File("input.txt"), input);
+        var settings = folder.File("settings.json");
+        if (stored is not null)
+        {
+            var store = new Vornek.Platform.Settings.SettingsStore(new Log(), settings);
+            stored(store);
+        }
+        var options = RunOptions.Parse(["--headless", "--scene", "level 1", "--seconds", "600", "--seed", "7",
+            "--settings", settings, "--input", folder.File("input.txt")]);
+        Run = GameRun.Start(options, game => BuildList.Open(content, game), content);
+        Run.Game.RethrowErrors = true;
+    }
+
+    public Game Game => Run.Game;
+
+    public void RunSeconds(double seconds)
+    {
+        int frames = (int)Math.Round(seconds / GameRun.HeadlessFrameSeconds);
+        for (int i = 0; i < frames; i++) Run.Frame(GameRun.HeadlessFrameSeconds);
+    }
+
+    public void RunUntil(double time)
+    {
+        while (Game.Time.TimeExact < time - 1e-9) Run.Frame(GameRun.HeadlessFrameSeconds);
+    }
+
+    public SceneObject Player => Game.Find("Stickman Player(Clone)") ?? throw new InvalidOperationException("no player figure");
+
+    public SceneObject Body => Player.Transform.GetChild(0).GetChild(5).SceneObject;
+
+    public void Dispose() => folder.Dispose();
+}
