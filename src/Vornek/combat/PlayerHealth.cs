@@ -4,9 +4,13 @@ using Vornek.Platform;
 namespace RagdollCreatures;
 
 /// <summary>The player figure's hit points and its one death.</summary>
-public sealed class PlayerHealth : Component
+public sealed class PlayerHealth : Component, IDamageTaker
 {
     public float health = 50f;
+    public float damageRifle = 10f;
+    public float damagePistol = 20f;
+    public float damageRocket = 30f;
+    public float damageSniper = 30f;
     public float healthreturn;
     public bool alreadydied;
     [NotCopied] public RagdollCreature? ragdollCreature;
@@ -30,6 +34,17 @@ public sealed class PlayerHealth : Component
         ragdollCreature?.DeactivateAllMuscles();
         if (RagdollCreatureController is not null) RagdollCreatureController.dead = true;
         gameManagement?.ondead();
+    }
+
+    public void takeDamageRifle() => TakeDamage(damageRifle);
+    public void takeDamagePistol() => TakeDamage(damagePistol);
+    public void takeDamageRocket() => TakeDamage(damageRocket);
+    public void takeDamageSniper() => TakeDamage(damageSniper);
+
+    private void TakeDamage(float amount)
+    {
+        health -= amount;
+        deadCheck();
     }
 
     public void reborn()
