@@ -1,0 +1,43 @@
+using System.Numerics;
+using RagdollCreatures;
+using Vornek.Platform;
+using Xunit;
+
+namespace Vornek.Tests.Level;
+
+/// <summary>The shipped player figure in level 1 takes a pistol lying beside it and shoots at the cursor.</summary>
+public class WeaponPickupRun
+{
+    [Fact]
+    public void The_player_picks_up_a_pistol_beside_it_and_fires_at_the_cursor()
+    {
+        // The cursor at the window's middle height lies right of the body (see the desktop controls test).
+        using var level = new LevelRun("0.0 mouse position 1000 320\n1.5 mouse left down\n3.5 mouse left up\n");
+        level.RunUntil(1.0);
+        var loader = ((BuildList)level.Game.Catalog!).Loader;
+        var template = loader.TryLoadTemplate("Pistol").ValueOrThrow();
+        var hand = level.Player.Transform.Find("Limbs/LowerArmR/Hand")!;
+        var pistol = level.Game.Spawn(template, new Vector3(hand.Position2 + new Vector2(0.8f, -0.4f), 0f));
+        level.RunUntil(1.2);
+
+        var holder = level.Player.GetComponentInChildren<Interact>()!;
+        Assert.True(holder.currentInteractable == pistol);
+        Assert.Same(hand, pistol.Transform.Parent);
+
+        var body = level.Body.GetComponent<Rigidbody2D>()!;
+        var shots = new List<Vector2>();
+        var seen = new HashSet<SceneObject>();
+        while (level.Game.Time.TimeExact < 3.5)
+        {
+            level.RunSeconds(1.0 / 60);
+            foreach (var b in level.Game.AllObjects().Where(o => o.Name == "Pistol Bullet(Clone)" && seen.Add(o)))
+                shots.Add(b.GetComponent<Rigidbody2D>()!.Velocity);
+        }
+        var gun = pistol.GetComponent<Gun>()!;
+        Assert.InRange(shots.Count, 4, 6);
+        Assert.Equal(12 - shots.Count, gun.bulletcounter);
+        // Shots leave towards the cursor, to the right and roughly level once the arm has come up.
+        Assert.All(shots.Skip(1), v => Assert.True(v.X > 60f && MathF.Abs(v.Y) < 25f, $"shot velocity {v}"));
+        Assert.True(level.Player.GetComponent<PlayerHealth>()!.health > 0f);
+    }
+}
