@@ -52,7 +52,8 @@ public class DesktopControlsTests
         Assert.True(stick.IsHeld);
         Assert.True(stick.Direction.X > 0.9f, $"direction {stick.Direction}");
         var arm = WeaponArm(level);
-        Assert.True(arm.isMuscleActive);
+        // Bare-handed the holder keeps the arm limp; the aim is still taken.
+        Assert.False(arm.isMuscleActive);
         Assert.InRange(LastAim(level), 70f, 110f);
         level.RunUntil(2.7);
         Assert.False(stick.IsHeld);
