@@ -101,7 +101,13 @@ public sealed class Interact : Component, ITriggerHandler2D
         SetIgnoreWithRoot(held.GetComponent<Collider2D>(), ignore: true);
         held.Transform.SetParent(parent, keepWorld: false);
         if (parent is not null) held.Transform.Position = parent.Position;
-        if (held.GetComponent<Rigidbody2D>() is { } body) body.IsKinematic = true;
+        if (held.GetComponent<Rigidbody2D>() is { } body)
+        {
+            body.IsKinematic = true;
+            // A kinematic body keeps its speed; a gun caught while falling would drift out of the hand.
+            body.Velocity = System.Numerics.Vector2.Zero;
+            body.AngularVelocity = 0f;
+        }
         if (held.GetComponent<Equipable>() is { } equipable && parent is not null)
             held.Transform.Rotation = equipable.rotationOffset + Wrap360(parent.Rotation);
         if (held.GetComponent<RotationFlipper>() is { } flipper) flipper.activeRotationFlip = true;

@@ -114,7 +114,10 @@ public class GunTests
     public void A_held_gun_stays_in_the_moving_hand()
     {
         var f = new WeaponFixture();
-        var gun = HeldGun(f, f.GunTemplate(WeaponFixture.BulletTemplate()));
+        var gun = f.SpawnGun(f.GunTemplate(WeaponFixture.BulletTemplate()), f.Hand.Position2 + new Vector2(1.5f, -0.2f));
+        gun.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(-15f, 0f);
+        gun.GetComponent<Rigidbody2D>()!.AngularVelocity = 200f;
+        f.Host.RunUntil(() => f.Holder.IsHolding, 30, "the falling gun is caught");
         var arm = f.LowerArm.rigidbody;
         arm.Velocity = new Vector2(3f, 1f);
         arm.AngularVelocity = 90f;
