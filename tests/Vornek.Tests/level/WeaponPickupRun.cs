@@ -24,20 +24,25 @@ public class WeaponPickupRun
         Assert.True(holder.currentInteractable == pistol);
         Assert.Same(hand, pistol.Transform.Parent);
 
+        Assert.True(Vector2.Distance(hand.Position2, pistol.Transform.Position2) < 0.05f, $"pistol at {pistol.Transform.Position2}, hand at {hand.Position2}");
         var body = level.Body.GetComponent<Rigidbody2D>()!;
         var shots = new List<Vector2>();
         var seen = new HashSet<SceneObject>();
+        float farthest = 0f;
         while (level.Game.Time.TimeExact < 3.5)
         {
             level.RunSeconds(1.0 / 60);
             foreach (var b in level.Game.AllObjects().Where(o => o.Name == "Pistol Bullet(Clone)" && seen.Add(o)))
                 shots.Add(b.GetComponent<Rigidbody2D>()!.Velocity);
+            foreach (var b in seen.Where(b => b.IsLive)) farthest = MathF.Max(farthest, Vector2.Distance(b.Transform.Position2, hand.Position2));
         }
+        Assert.True(farthest > 10f, $"shots flew at most {farthest} units: they should clear the gun that fires them");
         var gun = pistol.GetComponent<Gun>()!;
         Assert.InRange(shots.Count, 4, 6);
         Assert.Equal(12 - shots.Count, gun.bulletcounter);
         // Shots leave towards the cursor, to the right and roughly level once the arm has come up.
         Assert.All(shots.Skip(1), v => Assert.True(v.X > 60f && MathF.Abs(v.Y) < 25f, $"shot velocity {v}"));
         Assert.True(level.Player.GetComponent<PlayerHealth>()!.health > 0f);
+        Assert.True(Vector2.Distance(hand.Position2, pistol.Transform.Position2) < 0.05f, $"pistol at {pistol.Transform.Position2}, hand at {hand.Position2}");
     }
 }

@@ -161,7 +161,9 @@ public sealed class PhysicsWorld2D : ISimulation
         {
             var link = links[i];
             if (link.Rigidbody is null || link.Body.BodyType == BodyType.Static) continue;
-            if (link.Body.Awake || link.TransformMoved) link.WriteTransform();
+            // A kinematic body under a body written above rides along with its parent (a gun in a hand).
+            if (link.Body.BodyType == BodyType.Kinematic && link.TransformMoved) Teleport(link);
+            else if (link.Body.Awake || link.TransformMoved) link.WriteTransform();
         }
     }
 
