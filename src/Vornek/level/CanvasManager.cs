@@ -1,4 +1,5 @@
 using System.Collections;
+using Vornek.Menus;
 using Vornek.Platform;
 using Vornek.Platform.Settings;
 using Vornek.Platform.UI;
@@ -12,7 +13,10 @@ namespace Vornek.Level;
 /// </summary>
 public sealed class CanvasManager : Component
 {
-    public static CanvasManager? Instance { get; private set; }
+    /// <summary>The newest level's screens. Kept per thread: a game runs on one thread, and the tests run several games side by side.</summary>
+    public static CanvasManager? Instance { get => instance; private set => instance = value; }
+
+    [ThreadStatic] private static CanvasManager? instance;
 
     /// <summary>Seconds between a button press and the scene load of replay, main menu and next level.</summary>
     public float _waitWhat;
@@ -29,6 +33,8 @@ public sealed class CanvasManager : Component
     public SceneObject? _jump;
     /// <summary>Further on-screen controls hidden and shown with the sticks and the jump button.</summary>
     public List<SceneObject> joysticks = new();
+    /// <summary>The persistent scene loader of the start menu; absent when a level is started directly.</summary>
+    [NotCopied] public SceneManagement? sceneManagement;
 
     protected internal override void OnCreate() => Instance = this;
 
@@ -39,6 +45,8 @@ public sealed class CanvasManager : Component
 
     protected internal override void OnStart()
     {
+        sceneManagement = Game.Find("SceneManagement")?.GetComponent<SceneManagement>();
+        sceneManagement?.readynextsceneindex();
         if (_leveltext is not null) _leveltext.text = Game.ActiveScene.Name;
         Invoke("CloseTheLevelPanel", 1.3f);
     }
@@ -121,9 +129,13 @@ public sealed class CanvasManager : Component
         Game.LoadScene(NextLevelIndex());
     }
 
-    /// <summary>The build index after this level's; past the last level the game returns to index 1, the start menu.</summary>
+    /// <summary>
+    /// The scene loader's next level; without one (a level started directly) the build index after this
+    /// one, and past the last level index 1, the start menu.
+    /// </summary>
     private int NextLevelIndex()
     {
+        if (sceneManagement is not null && sceneManagement) return sceneManagement.nextsceneint;
         int next = Game.ActiveScene.BuildIndex + 1;
         return next >= (Game.Catalog?.Count ?? 0) ? 1 : next;
     }
