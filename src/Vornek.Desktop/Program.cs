@@ -20,9 +20,6 @@ if (options.Help)
     return 0;
 }
 
-// Until the start menu is built the game opens in the first level.
-if (options.Scene is null) options = options with { Scene = "level 1" };
-
 string? content = ContentFolder.Find();
 Func<Game, ISceneCatalog> catalog = content is null ? _ => new FallbackCatalog() : game => OpenBuildList(content, game);
 

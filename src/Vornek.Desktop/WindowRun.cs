@@ -32,6 +32,8 @@ internal static class WindowRun
             {
                 run.Frame(fixedClock ? GameRun.HeadlessFrameSeconds : first ? 0.0 : window.FrameSeconds);
                 first = false;
+                // F5 reads the scene's files again, so a level saved in the editor shows at once.
+                if (Raylib_cs.Raylib.IsKeyPressed(Raylib_cs.KeyboardKey.F5) && game.Catalog is BuildList list) list.ReloadActive(game);
                 window.BeginFrame();
                 renderer.Draw(game, window.Width, window.Height);
                 window.EndFrame();

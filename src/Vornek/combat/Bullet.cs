@@ -14,8 +14,7 @@ public sealed class Bullet : Component, ICollisionHandler2D
     public SceneObject? rocketimpact;
     public SceneObject? shotgunimpact;
     public SceneObject? sniperimpact;
-    /// <summary>The last enemy struck (its health component).</summary>
-    [NotCopied] public IDamageTaker? enemyHealth;
+    [NotCopied] public EnemyHealth? enemyHealth;
     [NotCopied] public PlayerHealth? playerHealth;
     public SceneObject? firstparent;
     public SceneObject? enemy;
@@ -85,7 +84,7 @@ public sealed class Bullet : Component, ICollisionHandler2D
         if (tag is "Enemy" or "BodyEnemy" && !workonce)
         {
             workonce = true;
-            enemyHealth = FigureRoot(struck)?.GetComponent<IDamageTaker>();
+            enemyHealth = FigureRoot(struck)?.GetComponent<EnemyHealth>();
             StrikeFigure(enemyHealth);
         }
         if (tag is "Player" or "BodyPlayer" && !workonce)

@@ -7,15 +7,6 @@ namespace Vornek.Tests.Combat;
 
 public class BulletTests
 {
-    private sealed class EnemyHealthStub : Component, IDamageTaker
-    {
-        public readonly List<string> hits = new();
-        public void takeDamageRifle() => hits.Add("Rifle");
-        public void takeDamagePistol() => hits.Add("Pistol");
-        public void takeDamageRocket() => hits.Add("Rocket");
-        public void takeDamageSniper() => hits.Add("Sniper");
-    }
-
     /// <summary>A figure root with one static limb of the given tag at x = 5.</summary>
     private static (SceneObject root, SceneObject limb) Target(Game game, string tag)
     {
@@ -50,6 +41,7 @@ public class BulletTests
         var f = new WeaponFixture(x: -50f);
         var (root, _) = Target(f.Game, "Player");
         var health = root.AddComponent<PlayerHealth>();
+        health.health = 50f;
         var shot = Fire(f, WeaponFixture.BulletTemplate(impacts));
         f.Host.RunSeconds(0.3);
 
@@ -61,25 +53,41 @@ public class BulletTests
     }
 
     [Fact]
-    public void An_enemy_takes_the_damage_in_the_impact_order_and_a_later_trap_hit_deals_none()
+    public void An_enemy_takes_the_damage_of_every_impact_and_a_later_trap_hit_deals_none()
     {
         var f = new WeaponFixture(x: -50f);
         var (root, limb) = Target(f.Game, "Enemy");
-        var enemy = root.AddComponent<EnemyHealthStub>();
+        var enemy = root.AddComponent<EnemyHealth>();
+        enemy.health = 100f;
         var shot = f.Game.Spawn(WeaponFixture.BulletTemplate("sniper", "rifle", "pistol"), Vector3.Zero);
         var bullet = shot.GetComponent<Bullet>()!;
         var own = shot.GetComponent<Collider2D>()!;
         var limbCollider = limb.GetComponent<Collider2D>()!;
-        bullet.OnCollisionBegin(new Collision2D(limbCollider, null, limb, own, null, [], Vector2.Zero, Vector2.Zero));
-        Assert.Equal(new[] { "Rifle", "Pistol", "Sniper" }, enemy.hits);
+        void Strike() => bullet.OnCollisionBegin(new Collision2D(limbCollider, null, limb, own, null, [], Vector2.Zero, Vector2.Zero));
+        Strike();
+        Assert.Equal(100f - 10f - 20f - 30f, enemy.health);
         Assert.Same(enemy, bullet.enemyHealth);
 
         limb.Tag = "Trap";
-        bullet.OnCollisionBegin(new Collision2D(limbCollider, null, limb, own, null, [], Vector2.Zero, Vector2.Zero));
+        Strike();
         limb.Tag = "Enemy";
-        bullet.OnCollisionBegin(new Collision2D(limbCollider, null, limb, own, null, [], Vector2.Zero, Vector2.Zero));
-        Assert.Equal(3, enemy.hits.Count);
+        Strike();
+        Assert.Equal(40f, enemy.health);
         Assert.Equal(6, f.Game.AllObjects().Count(o => o.Name.EndsWith(" impact(Clone)")));
+    }
+
+    [Fact]
+    public void A_shot_that_kills_an_enemy_leaves_it_limp_and_removed_later()
+    {
+        var f = new WeaponFixture(x: -50f);
+        var (root, _) = Target(f.Game, "BodyEnemy");
+        var enemy = root.AddComponent<EnemyHealth>();
+        enemy.health = 20f;
+        Fire(f, WeaponFixture.BulletTemplate("pistol"));
+        f.Host.RunSeconds(0.3);
+        Assert.True(enemy.alreadydied);
+        f.Host.RunSeconds(enemy.destroywait);
+        Assert.True(root.IsDestroyed);
     }
 
     [Theory]

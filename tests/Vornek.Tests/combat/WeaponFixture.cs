@@ -31,6 +31,7 @@ internal sealed class WeaponFixture
         var root = new SceneObject("Shooter");
         root.Transform.LocalPosition = new Vector3(x, 0f, 0f);
         Health = root.AddComponent<PlayerHealth>();
+        Health.health = 50f;
         var limbs = new SceneObject("Limbs");
         limbs.Transform.SetParent(root.Transform, keepWorld: false);
         var upper = Figures.Limb(limbs, "UpperArmR", new Vector2(0f, 3f), new Vector2(0.2f, 1f));

@@ -32,7 +32,7 @@ internal sealed class LevelFixture : IDisposable
     public static SceneObject PlayerTemplate()
     {
         var root = new SceneObject("Stickman Player");
-        root.AddComponent<PlayerHealth>();
+        root.AddComponent<PlayerHealth>().health = 50f;
         root.AddComponent<RagdollCreature>();
         var limbs = new SceneObject("Limbs");
         limbs.Transform.SetParent(root.Transform, keepWorld: false);

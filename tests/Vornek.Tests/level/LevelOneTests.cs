@@ -62,6 +62,49 @@ public class LevelOneTests
         Assert.True(right - left > 5f, $"walked back {right - left} units");
         level.RunUntil(6);
         Assert.True(level.Player.GetComponent<RagdollCreature>()!.isGrounded);
+
+        // The state dump tells the same story.
+        var dump = Path.Combine(Path.GetTempPath(), $"vornek-dump-{Guid.NewGuid():N}.json");
+        try
+        {
+            StateDump.Write(level.Game, dump);
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(dump));
+            var body = doc.RootElement.GetProperty("objects").EnumerateArray()
+                .Single(o => o.GetProperty("path").GetString() == "Stickman Player(Clone)/Limbs/Body");
+            Assert.Equal(level.Body.Transform.Position.X, body.GetProperty("position")[0].GetSingle(), 3);
+            Assert.Equal("level 1", doc.RootElement.GetProperty("scene").GetString());
+        }
+        finally
+        {
+            File.Delete(dump);
+        }
+    }
+
+    [Fact]
+    public void The_pause_button_and_continue_are_clicked_through_the_screen()
+    {
+        using var level = new LevelRun("""
+            0.0 mouse position 1210 70
+            1.0 mouse left down
+            1.1 mouse left up
+            # Game time stands still while paused, so these play on successive frames at 1.1
+            # (a control changes once a frame: the repeated position keeps the release on the button).
+            1.1 mouse position 1210 70
+            1.1 mouse position 640 428
+            1.1 mouse left down
+            1.1 mouse left up
+            """);
+        var panel = level.Game.Find("Pause Panel", includeInactive: true)!;
+        var stick = level.Game.Find("Left Stick")!;
+        level.RunUntil(1.05);
+        for (int i = 0; i < 10 && !panel.ActiveSelf; i++) level.RunSeconds(1.0 / 60);
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal(0f, level.Game.TimeScale);
+        Assert.False(stick.ActiveSelf);
+        for (int i = 0; i < 10; i++) level.RunSeconds(1.0 / 60);
+        Assert.False(panel.ActiveSelf);
+        Assert.Equal(1f, level.Game.TimeScale);
+        Assert.True(stick.ActiveSelf);
     }
 
     [Fact]

@@ -3,13 +3,13 @@ using Vornek.Tests.Platform.Settings;
 
 namespace Vornek.Tests.Level;
 
-/// <summary>Plays the shipped "level 1" as the executable does, headless, with a timed input script.</summary>
+/// <summary>Plays a shipped scene ("level 1" unless told otherwise) as the executable does, headless, with a timed input script.</summary>
 internal sealed class LevelRun : IDisposable
 {
     private readonly TempFolder folder = new();
     public readonly GameRun Run;
 
-    public LevelRun(string input = "", Action<Vornek.Platform.Settings.SettingsStore>? stored = null)
+    public LevelRun(string input = "", Action<Vornek.Platform.Settings.SettingsStore>? stored = null, string scene = "level 1")
     {
         string content = SceneLoader.FindContentFolder() ?? throw new InvalidOperationException("no content folder above the test binaries");
         File.WriteAllText(folder.File("input.txt"), input);
@@ -19,7 +19,7 @@ internal sealed class LevelRun : IDisposable
             var store = new Vornek.Platform.Settings.SettingsStore(new Log(), settings);
             stored(store);
         }
-        var options = RunOptions.Parse(["--headless", "--scene", "level 1", "--seconds", "600", "--seed", "7",
+        var options = RunOptions.Parse(["--headless", "--scene", scene, "--seconds", "600", "--seed", "7",
             "--settings", settings, "--input", folder.File("input.txt")]);
         Run = GameRun.Start(options, game => BuildList.Open(content, game), content);
         Run.Game.RethrowErrors = true;

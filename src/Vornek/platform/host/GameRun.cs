@@ -79,11 +79,12 @@ public sealed class GameRun
         throw new GameRunException($"no scene \"{options.Scene}\" in the build list ({string.Join(", ", names)})");
     }
 
-    /// <summary>True once the run has done what the options ask (frames, seconds of real time, or the input played out).</summary>
+    /// <summary>True once the game asked to quit or the run has done what the options ask (frames, seconds of real time, or the input played out).</summary>
     public bool ShouldStop
     {
         get
         {
+            if (Game.Application().QuitRequested) return true;
             if (options.Frames is { } frames) return FramesRun >= frames;
             if (options.Seconds is { } seconds) return Game.Time.RealTimeExact >= seconds - 1e-9;
             return options.Headless && player is not null && player.Finished && FramesRun > 0;
