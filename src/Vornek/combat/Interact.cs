@@ -7,4 +7,7 @@ public sealed class Interact : Component
 {
     /// <summary>The held weapon's object, or null when the hand is empty.</summary>
     [NotCopied] public SceneObject? currentInteractable;
+
+    /// <summary>The hand a held weapon is attached to.</summary>
+    public Transform? parent;
 }
