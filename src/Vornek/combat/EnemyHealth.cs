@@ -9,7 +9,7 @@ namespace RagdollCreatures;
 /// An enemy figure's hit points and its one death: a death sound, the ragdoll goes limp and the
 /// whole figure is removed <see cref="destroywait"/> seconds later.
 /// </summary>
-public sealed class EnemyHealth : Component
+public sealed class EnemyHealth : Component, IDamageTaker
 {
     public float damageKnife = 5f;
     public float damageRifle = 10f;

@@ -1,13 +1,141 @@
 using Vornek.Platform;
+using Vornek.Platform.Input;
 
 namespace RagdollCreatures;
 
-/// <summary>The weapon holder under a figure's weapon arm; empty-handed until something is picked up.</summary>
-public sealed class Interact : Component
+/// <summary>
+/// The weapon holder under a figure's weapon arm. Its trigger is the pick-up zone: a fresh gun that
+/// touches it is taken into the hand; the Interact action drops what is held and takes the nearest;
+/// while the right stick is held the held weapon's trigger is pulled every frame.
+/// </summary>
+public sealed class Interact : Component, ITriggerHandler2D
 {
-    /// <summary>The held weapon's object, or null when the hand is empty.</summary>
-    [NotCopied] public SceneObject? currentInteractable;
-
-    /// <summary>The hand a held weapon is attached to.</summary>
+    public SceneObject? root;
+    private bool pressed;
     public Transform? parent;
+    [NotCopied] public SceneObject? nearestInteractable;
+    /// <summary>The held object, or null (a destroyed one compares equal to null).</summary>
+    [NotCopied] public SceneObject? currentInteractable;
+    public bool onattackwithoutweapon;
+    [NotCopied] public PlayerHealth? playerHealth;
+    [NotCopied] public Joystick? _gunJoystick;
+
+    /// <summary>True while the hand holds a live object.</summary>
+    public bool IsHolding => currentInteractable;
+
+    protected internal override void OnStart()
+    {
+        _gunJoystick = Game.Find("Right_Joystick")?.GetComponent<Joystick>();
+        playerHealth = Transform.Parent?.Parent?.Parent?.SceneObject.GetComponent<PlayerHealth>();
+    }
+
+    protected internal override void OnUpdate()
+    {
+        if (_gunJoystick && _gunJoystick!.IsHeld) OnAttack();
+        check();
+        if (!IsHolding && Transform.Parent?.SceneObject.GetComponent<RagdollLimb>() is { } arm) arm.isMuscleActive = false;
+    }
+
+    private bool HolderAlive => playerHealth && playerHealth!.health > 0f;
+
+    public void check()
+    {
+        if (!HolderAlive) return;
+        bool touched = _gunJoystick && _gunJoystick!.IsHeld;
+        if (touched) pressed = true;
+        else if (pressed) OnAttack();
+        if (!touched) pressed = false;
+    }
+
+    public void OnAttack()
+    {
+        if (!IsHolding || !HolderAlive) return;
+        onattackwithoutweapon = false;
+        currentInteractable!.GetComponent<IInteractable>()?.interact();
+    }
+
+    public void OnInteract(InputAction.CallbackContext context)
+    {
+        if (context.phase != InputActionPhase.Started) return;
+        if (IsHolding && !Drop(destroyWithoutCollider: true)) return;
+        if (nearestInteractable && !IsHolding) TakeIntoHand(nearestInteractable!);
+    }
+
+    public void OnAim(InputAction.CallbackContext context)
+    {
+        if (playerHealth && playerHealth!.health <= 0f && IsHolding) Drop(destroyWithoutCollider: true);
+    }
+
+    public void interactbot()
+    {
+        if (IsHolding) Drop(destroyWithoutCollider: false);
+        if (nearestInteractable && !IsHolding) TakeIntoHand(nearestInteractable!);
+    }
+
+    public void OnTriggerBegin(Collider2D other)
+    {
+        if (other.Tag != "Equipable") return;
+        var gun = other.GetComponent<Gun>();
+        if (gun is null) return;
+        if (gun.alreadyequipped)
+        {
+            Game.Destroy(other);
+            return;
+        }
+        nearestInteractable = other.SceneObject;
+        if (IsHolding) return;
+        TakeIntoHand(nearestInteractable);
+        gun.alreadyequipped = true;
+        gun.particledeactive();
+    }
+
+    public void OnTriggerEnd(Collider2D other)
+    {
+        if (other.Tag == "Equipable" && other.SceneObject == nearestInteractable) nearestInteractable = null;
+    }
+
+    private void TakeIntoHand(SceneObject held)
+    {
+        SetIgnoreWithRoot(held.GetComponent<Collider2D>(), ignore: true);
+        held.Transform.SetParent(parent, keepWorld: false);
+        if (parent is not null) held.Transform.Position = parent.Position;
+        if (held.GetComponent<Rigidbody2D>() is { } body) body.IsKinematic = true;
+        if (held.GetComponent<Equipable>() is { } equipable && parent is not null)
+            held.Transform.Rotation = equipable.rotationOffset + Wrap360(parent.Rotation);
+        if (held.GetComponent<RotationFlipper>() is { } flipper) flipper.activeRotationFlip = true;
+        currentInteractable = held;
+    }
+
+    /// <summary>Lets go of the held object; false when it had no collider and was destroyed instead.</summary>
+    private bool Drop(bool destroyWithoutCollider)
+    {
+        var held = currentInteractable!;
+        var collider = held.GetComponent<Collider2D>();
+        if (collider is null && destroyWithoutCollider)
+        {
+            Game.Destroy(held);
+            currentInteractable = null;
+            return false;
+        }
+        SetIgnoreWithRoot(collider, ignore: false);
+        if (held.GetComponent<Rigidbody2D>() is { } body) body.IsKinematic = false;
+        if (held.GetComponent<RotationFlipper>() is { } flipper) flipper.activeRotationFlip = false;
+        held.Transform.SetParent(null, keepWorld: true);
+        currentInteractable = null;
+        return true;
+    }
+
+    private void SetIgnoreWithRoot(Collider2D? heldCollider, bool ignore)
+    {
+        if (heldCollider is null || !root) return;
+        var world = Game.Physics2D();
+        foreach (var c in root!.GetComponentsInChildren<Collider2D>(includeInactive: true))
+            world.IgnoreCollision(heldCollider, c, ignore);
+    }
+
+    private static float Wrap360(float degrees)
+    {
+        float a = degrees % 360f;
+        return a < 0f ? a + 360f : a;
+    }
 }

@@ -9,7 +9,7 @@ namespace RagdollCreatures;
 /// The player figure's hit points, the six damage kinds and its one death: the ragdoll goes limp,
 /// the controller stops and the level manager brings up the death screen.
 /// </summary>
-public sealed class PlayerHealth : Component
+public sealed class PlayerHealth : Component, IDamageTaker
 {
     public FeedbackPlayer? hitFeedBack;
     public FeedbackPlayer? deadFeedBacks;

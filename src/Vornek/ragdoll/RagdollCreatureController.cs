@@ -184,7 +184,7 @@ public sealed class RagdollCreatureController : Component
 
     public void kick()
     {
-        if (punchcounter > 0f || dead || ınteract?.currentInteractable is not null) return;
+        if (punchcounter > 0f || dead || (ınteract != null && ınteract.IsHolding)) return;
         if (meleeweapon is not null)
         {
             meleeweapon.Transform.Rotation = -280f;

@@ -98,7 +98,7 @@ public sealed class RagdollLimb : Component, ICollisionHandler2D, ITriggerHandle
         {
             if (isweaponholder)
             {
-                if (ınteract?.currentInteractable is null) muscleRotation = 0f;
+                if (ınteract == null || !ınteract.IsHolding) muscleRotation = 0f;
                 rigidbody.MoveRotation(muscleRotation);
             }
             else if (rigidbody) rigidbody.MoveRotation(muscleRotation);
