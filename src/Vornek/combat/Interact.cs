@@ -91,6 +91,8 @@ public sealed class Interact : Component, ITriggerHandler2D
 
     public void OnTriggerEnd(Collider2D other)
     {
+        // Taking the object into the hand stops its contacts with the zone; that is no leave.
+        if (other.SceneObject == currentInteractable) return;
         if (other.Tag == "Equipable" && other.SceneObject == nearestInteractable) nearestInteractable = null;
     }
 
