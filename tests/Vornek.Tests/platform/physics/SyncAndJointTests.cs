@@ -44,6 +44,22 @@ public sealed class SyncAndJointTests
     }
 
     [Fact]
+    public void A_kinematic_body_under_a_moving_body_rides_along_with_it()
+    {
+        var s = new PhysicsScene();
+        var parent = s.Box("parent", new Vector2(0f, 0f));
+        parent.GravityScale = 0f;
+        parent.Velocity = new Vector2(2f, 0f);
+        parent.AngularVelocity = 45f;
+        var child = s.Box("child", new Vector2(0f, 3f), parent: parent.Transform);
+        child.BodyType = RigidbodyType2D.Kinematic;
+        s.Steps(25);
+
+        Assert.Equal(new Vector2(0f, 3f), child.Transform.LocalPosition.AsVector2(), new Vec2Comparer(1e-3f));
+        Assert.Equal(child.Transform.Position2, child.Position, new Vec2Comparer(1e-3f));
+    }
+
+    [Fact]
     public void A_collider_added_before_its_body_moves_onto_it()
     {
         var s = new PhysicsScene();
