@@ -40,9 +40,26 @@ public class WeaponPickupRun
         var gun = pistol.GetComponent<Gun>()!;
         Assert.InRange(shots.Count, 4, 6);
         Assert.Equal(12 - shots.Count, gun.bulletcounter);
-        // Shots leave towards the cursor, to the right and roughly level once the arm has come up.
-        Assert.All(shots.Skip(1), v => Assert.True(v.X > 60f && MathF.Abs(v.Y) < 25f, $"shot velocity {v}"));
+        // Shots leave towards the cursor, to the right and roughly level.
+        Assert.All(shots, v => Assert.True(v.X > 60f && MathF.Abs(v.Y) < 25f, $"shot velocity {v}"));
         Assert.True(level.Player.GetComponent<PlayerHealth>()!.health > 0f);
         Assert.True(Vector2.Distance(hand.Position2, pistol.Transform.Position2) < 0.05f, $"pistol at {pistol.Transform.Position2}, hand at {hand.Position2}");
+    }
+
+    [Fact]
+    public void A_held_gun_follows_the_cursor_so_the_first_shot_after_swinging_the_aim_goes_there()
+    {
+        // Aim left once, then move the cursor to the right and press: the first shot must go right.
+        using var level = new LevelRun("0.0 mouse position 200 320\n1.2 mouse left down\n1.25 mouse left up\n" +
+            "1.3 mouse position 1000 320\n2.0 mouse left down\n2.1 mouse left up\n");
+        level.RunUntil(1.0);
+        var template = ((BuildList)level.Game.Catalog!).Loader.TryLoadTemplate("Pistol").ValueOrThrow();
+        var hand = level.Player.Transform.Find("Limbs/LowerArmR/Hand")!;
+        level.Game.Spawn(template, new Vector3(hand.Position2 + new Vector2(0.8f, -0.4f), 0f));
+        level.RunUntil(2.0);
+        Assert.DoesNotContain(level.Game.AllObjects(), o => o.Name == "Pistol Bullet(Clone)");
+        level.RunUntil(2.1);
+        var first = level.Game.AllObjects().First(o => o.Name == "Pistol Bullet(Clone)");
+        Assert.True(first.GetComponent<Rigidbody2D>()!.Velocity.X > 60f, $"first shot velocity {first.GetComponent<Rigidbody2D>()!.Velocity}");
     }
 }
