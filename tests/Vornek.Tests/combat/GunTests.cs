@@ -125,4 +125,35 @@ public class GunTests
         Assert.True(Vector2.Distance(f.Hand.Position2, gun.Transform.Position2) < 0.01f,
             $"gun at {gun.Transform.Position2}, hand at {f.Hand.Position2}");
     }
+
+    [Theory]
+    [InlineData("Player1", 12)]
+    [InlineData("Player2", 30)]
+    [InlineData("Bot", 30)]
+    [InlineData("Stickman Player(Clone)", 0)]
+    public void The_shooters_topmost_name_puts_its_bullets_on_an_owner_layer(string owner, int layer)
+    {
+        var f = new WeaponFixture();
+        f.Figure.Name = owner;
+        var gun = HeldGun(f, f.GunTemplate(WeaponFixture.BulletTemplate(), interval: 0f));
+        gun.interact();
+        f.Host.Step(2);
+        Assert.Equal(layer, f.Bullets().Single().Layer);
+    }
+
+    [Fact]
+    public void A_rocket_launcher_turns_the_rockets_picture_a_little_towards_its_flight()
+    {
+        var f = new WeaponFixture();
+        var rocket = WeaponFixture.BulletTemplate();
+        new SceneObject("Picture").Transform.SetParent(rocket.Transform, keepWorld: false);
+        var gun = f.SpawnGun(f.GunTemplate(rocket, interval: 0f, setup: g => g.isrocket = true), new Vector2(10f, 10f));
+        gun.Transform.Rotation = 0f;
+        gun.startPosition!.LocalRotation = 90f;
+        f.Host.Step();
+        gun.interact();
+        var picture = f.Bullets().Single().Transform.GetChild(0);
+        // The turn is the frame delta's share of the way from the gun's 0° to the flight's 90°.
+        Assert.Equal(90f * f.Game.Time.Delta, picture.Rotation, 3);
+    }
 }

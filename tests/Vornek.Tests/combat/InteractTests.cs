@@ -131,4 +131,20 @@ public class InteractTests
         f.Host.Step();
         Assert.False(f.LowerArm.isMuscleActive);
     }
+
+    [Fact]
+    public void The_bots_interact_swaps_the_held_gun_for_the_nearest_one()
+    {
+        var f = new WeaponFixture();
+        var template = f.GunTemplate(WeaponFixture.BulletTemplate("pistol"));
+        var first = f.SpawnGun(template, f.Hand.Position2);
+        f.Host.Step(3);
+        var second = f.SpawnGun(template, f.Hand.Position2 + new Vector2(0.2f, 0f));
+        f.Host.Step(3);
+
+        f.Holder.interactbot();
+        Assert.True(f.Holder.currentInteractable == second.SceneObject);
+        Assert.Null(first.Transform.Parent);
+        Assert.Same(f.Hand, second.Transform.Parent);
+    }
 }
