@@ -57,7 +57,7 @@ public sealed class Interact : Component, ITriggerHandler2D
     public void OnInteract(InputAction.CallbackContext context)
     {
         if (context.phase != InputActionPhase.Started) return;
-        if (IsHolding && !Drop(destroyWithoutCollider: true)) return;
+        if (IsHolding) Drop(destroyWithoutCollider: true);
         if (nearestInteractable && !IsHolding) TakeIntoHand(nearestInteractable!);
     }
 
@@ -114,8 +114,8 @@ public sealed class Interact : Component, ITriggerHandler2D
         currentInteractable = held;
     }
 
-    /// <summary>Lets go of the held object; false when it had no collider and was destroyed instead.</summary>
-    private bool Drop(bool destroyWithoutCollider)
+    /// <summary>Lets go of the held object, or destroys it when it has no collider and the caller asks so.</summary>
+    private void Drop(bool destroyWithoutCollider)
     {
         var held = currentInteractable!;
         var collider = held.GetComponent<Collider2D>();
@@ -123,14 +123,13 @@ public sealed class Interact : Component, ITriggerHandler2D
         {
             Game.Destroy(held);
             currentInteractable = null;
-            return false;
+            return;
         }
         SetIgnoreWithRoot(collider, ignore: false);
         if (held.GetComponent<Rigidbody2D>() is { } body) body.IsKinematic = false;
         if (held.GetComponent<RotationFlipper>() is { } flipper) flipper.activeRotationFlip = false;
         held.Transform.SetParent(null, keepWorld: true);
         currentInteractable = null;
-        return true;
     }
 
     private void SetIgnoreWithRoot(Collider2D? heldCollider, bool ignore)

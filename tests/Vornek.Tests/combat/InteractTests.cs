@@ -147,4 +147,22 @@ public class InteractTests
         Assert.Null(first.Transform.Parent);
         Assert.Same(f.Hand, second.Transform.Parent);
     }
+
+    [Fact]
+    public void Interact_destroys_a_held_object_without_a_collider_and_still_takes_the_nearest()
+    {
+        var f = new WeaponFixture();
+        var toy = f.Game.CreateObject("Toy");
+        var gun = f.SpawnGun(f.GunTemplate(WeaponFixture.BulletTemplate("pistol")), new Vector2(30f, 0f));
+        f.Host.Step();
+        f.Holder.nearestInteractable = toy;
+        f.Holder.OnInteract(WeaponFixture.Context(InputActionPhase.Started));
+        Assert.True(f.Holder.currentInteractable == toy);
+
+        f.Holder.nearestInteractable = gun.SceneObject;
+        f.Holder.OnInteract(WeaponFixture.Context(InputActionPhase.Started));
+        Assert.True(f.Holder.currentInteractable == gun.SceneObject);
+        f.Host.Step();
+        Assert.True(toy.IsDestroyed);
+    }
 }
