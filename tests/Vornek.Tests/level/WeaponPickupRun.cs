@@ -62,4 +62,20 @@ public class WeaponPickupRun
         var first = level.Game.AllObjects().First(o => o.Name == "Pistol Bullet(Clone)");
         Assert.True(first.GetComponent<Rigidbody2D>()!.Velocity.X > 60f, $"first shot velocity {first.GetComponent<Rigidbody2D>()!.Velocity}");
     }
+
+    [Fact]
+    public void Walking_over_a_pistol_lying_on_the_ground_takes_it()
+    {
+        using var level = new LevelRun("1.0 key D down\n2.5 key D up\n");
+        level.RunUntil(0.5);
+        var template = ((BuildList)level.Game.Catalog!).Loader.TryLoadTemplate("Pistol").ValueOrThrow();
+        var feet = level.Player.Transform.Position2;
+        var pistol = level.Game.Spawn(template, new Vector3(feet.X + 8f, feet.Y + 0.5f, 0f));
+        level.RunUntil(1.0);
+        var holder = level.Player.GetComponentInChildren<Interact>()!;
+        Assert.False(holder.IsHolding);
+        Assert.True(pistol.Transform.Position.Y < feet.Y + 0.4f, "the pistol has settled on the ground");
+        level.RunUntil(2.5);
+        Assert.True(holder.currentInteractable == pistol);
+    }
 }
