@@ -150,4 +150,15 @@ public class LevelOneTests
         level.RunSeconds(0.1);
         Assert.Equal(0f, level.Game.Audio().MasterVolume);
     }
+
+    [Fact]
+    public void The_first_armed_enemy_shoots_a_player_who_stands_in_its_sight()
+    {
+        using var level = new LevelRun(stored: s => { StoredKeys.lastx.Write(s, 70f); StoredKeys.lasty.Write(s, -1f); });
+        level.RunSeconds(10);
+        var health = level.Player.GetComponent<PlayerHealth>()!;
+        Assert.True(health.health < health.healthreturn, $"health {health.health}");
+        var enemy = level.Game.Find("Enemy 1")!;
+        Assert.True(enemy.GetComponentInChildren<Interact>()!.IsHolding);
+    }
 }
