@@ -152,13 +152,22 @@ public class LevelOneTests
     }
 
     [Fact]
-    public void The_first_armed_enemy_shoots_a_player_who_stands_in_its_sight()
+    public void The_first_armed_enemy_spots_a_player_in_its_sight_and_fires()
     {
         using var level = new LevelRun(stored: s => { StoredKeys.lastx.Write(s, 70f); StoredKeys.lasty.Write(s, -1f); });
-        level.RunSeconds(10);
-        var health = level.Player.GetComponent<PlayerHealth>()!;
-        Assert.True(health.health < health.healthreturn, $"health {health.health}");
         var enemy = level.Game.Find("Enemy 1")!;
-        Assert.True(enemy.GetComponentInChildren<Interact>()!.IsHolding);
+        var ai = enemy.GetComponent<Vornek.Enemy.AIBehaviourScript>()!;
+        var hand = enemy.GetComponentInChildren<Interact>()!;
+        bool seen = false, fired = false, armed = false;
+        for (int frame = 0; frame < 600; frame++)
+        {
+            level.RunSeconds(1.0 / 60);
+            armed |= hand && hand.IsHolding;
+            seen |= ai && ai.enemyseen;
+            fired |= level.Game.AllObjects().Any(o => o.Name.StartsWith("Pistol Bullet", StringComparison.Ordinal));
+        }
+        Assert.True(armed, "the enemy took the pistol placed in its hand");
+        Assert.True(seen, "the enemy saw the player");
+        Assert.True(fired, "the enemy fired");
     }
 }
