@@ -1,10 +1,11 @@
 using Vornek.Platform.Audio;
+using Vornek.Platform.Localization;
 using Vornek.Platform.Render;
 
 namespace Vornek.Platform;
 
 /// <summary>
-/// Loads a content folder's sprites and sounds into a game and makes them nameable from scene data
+/// Loads a content folder's sprites, sounds and string tables into a game and makes them nameable from scene data
 /// (<c>{"sprite": "head"}</c>, <c>{"sound": "jump"}</c>).
 /// </summary>
 public static class GameContent
@@ -32,6 +33,9 @@ public static class GameContent
         {
             game.Log.Error(e.Message);
         }
+        string strings = Path.Combine(contentRoot, Localization.Localization.StringsFolder);
+        if (Directory.Exists(strings))
+            foreach (var problem in game.Localization().LoadFolder(strings)) game.Log.Error(problem);
         Register(game.Assets(), sprites, game.Sounds());
     }
 
