@@ -29,7 +29,11 @@ static ISceneCatalog OpenBuildList(string content, Game game)
     if (list.Value is { } ok) return ok;
     throw new GameRunException(string.Join(Environment.NewLine, list.Errors));
 }
-static void ToConsole(Game game) => game.Log.Sink = e => Console.Error.WriteLine($"[{e.Level.ToString().ToLowerInvariant()}] {e.Message}");
+static void ToConsole(Game game)
+{
+    game.Log.Sink = e => Console.Error.WriteLine($"[{e.Level.ToString().ToLowerInvariant()}] {e.Message}");
+    game.Application().Opener = SystemOpener.For(game.Log);
+}
 
 try
 {

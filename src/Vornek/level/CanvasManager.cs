@@ -64,14 +64,12 @@ public sealed class CanvasManager : Component
         HideControls();
     }
 
-    /// <summary>
-    /// Goes to the start menu. With no advert service every advert counts as not ready, so the
-    /// menu routine starts at once.
-    /// </summary>
+    /// <summary>Goes to the start menu through the rewarded advert; a level started without the ads controller goes at once.</summary>
     public void mainmenubutton()
     {
         Game.TimeScale = 1f;
-        MenuButton();
+        if (AdmobController.Instance is { } ads) ads.WatchRewardedVideoAd();
+        else MenuButton();
         HideControls();
     }
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using RagdollCreatures;
 using Vornek.CameraRig;
+using Vornek.Menus;
 using Vornek.Platform;
 using Vornek.Platform.Audio;
 using Vornek.Platform.Input;
@@ -55,6 +56,12 @@ public sealed class GameManagement : Component
 
     protected internal override void OnStart()
     {
+        if (AdmobController.Instance is { } ads)
+        {
+            ads.RequestBanner();
+            ads.RequestInterstitial();
+            ads.RequestRewardedVideo();
+        }
         audioSource2?.PlayOneShot(backgroundmusic);
         playnewscene();
         Randomise(trees, treesprites, 0.7f, 1f);
@@ -148,6 +155,7 @@ public sealed class GameManagement : Component
     private IEnumerator deaddelay()
     {
         yield return Wait.Seconds(1f);
+        AdmobController.Instance?.ForceShowInterstitialAd();
         deadcanvas?.SetActive(true);
         CanvasManager.Instance?.DisableJoysticks();
     }

@@ -14,6 +14,14 @@ public sealed class MenuManager : Component
 
     public void SettingsPanel() => _settingsPanel?.SetActive(true);
 
-    /// <summary>Ends the application; an advert would come first when the network is up and an ads controller exists, which the desktop build has not.</summary>
-    public void Quit() => Game.Application().Quit();
+    /// <summary>Ends the application, through the rewarded interstitial when the network is up and the ads controller exists.</summary>
+    public void Quit()
+    {
+        if (Game.Application().InternetReachability != NetworkReachability.NotReachable && AdmobController.Instance is { } ads)
+        {
+            ads.ForceShowRewardedInterstitialAd();
+            return;
+        }
+        Game.Application().Quit();
+    }
 }

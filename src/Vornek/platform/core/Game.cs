@@ -14,8 +14,11 @@ public sealed class Game
     private readonly Scene kept = new("KeptAcrossLoads", -1);
     private SceneLoad? pendingLoad;
 
+    [ThreadStatic] private static Game? current;
+
     public Game(int seed = 0)
     {
+        current = this;
         Random = new GameRandom(seed);
         Scheduler = new Scheduler(this);
         Routines = new Routines(this);
@@ -34,6 +37,12 @@ public sealed class Game
 
     public Scene ActiveScene { get; private set; }
     public ISceneCatalog? Catalog { get; set; }
+
+    /// <summary>
+    /// The game made or run last on this thread. Static entry points of the game check against it,
+    /// so an abandoned game (a finished test on a reused thread) never answers for the running one.
+    /// </summary>
+    public static Game? Current => current;
 
     /// <summary>When true an error thrown by a component stops the loop (tests); otherwise it is logged.</summary>
     public bool RethrowErrors { get; set; }
@@ -54,6 +63,7 @@ public sealed class Game
     /// <summary>Runs one frame that lasted <paramref name="realDelta"/> real seconds.</summary>
     public void Frame(double realDelta)
     {
+        current = this;
         Time.BeginFrame(realDelta);
         FrameStarted?.Invoke();
         int steps = stepper.Advance(realDelta * Time.Scale);

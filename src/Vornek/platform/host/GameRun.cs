@@ -47,6 +47,7 @@ public sealed class GameRun
         var game = new Game(options.Seed);
         configure?.Invoke(game);
         game.UseSettings(new SettingsStore(game.Log, options.Settings));
+        if (options.Online) game.Application().InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         if (contentFolder is not null) GameContent.Load(game, contentFolder);
 
         InputScriptPlayer? player = null;

@@ -23,6 +23,7 @@ public sealed record RunOptions
           --dump FILE.json      write the game state at the end
           --settings FILE       settings file (default: $XDG_CONFIG_HOME/vornek/settings.json)
           --seed N              random seed (default 0)
+          --online              report the network as reachable (the quit button then goes through an advert)
           --help                show this text
 
         A headless run needs --frames, --seconds or --input (then it runs until the input is used up).
@@ -38,6 +39,7 @@ public sealed record RunOptions
     public string? Dump { get; init; }
     public string? Settings { get; init; }
     public int Seed { get; init; }
+    public bool Online { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Build index when <see cref="Scene"/> is a number, otherwise null.</summary>
@@ -69,6 +71,7 @@ public sealed record RunOptions
                 "--dump" => o with { Dump = Value() },
                 "--settings" => o with { Settings = Value() },
                 "--seed" => o with { Seed = Whole(name, Value(), min: int.MinValue) },
+                "--online" => o with { Online = true },
                 "--help" => o with { Help = true },
                 _ => throw new RunOptionsException($"unknown option {name}"),
             };
