@@ -7,6 +7,7 @@ public static class Physics2DServices
     {
         var world = new PhysicsWorld2D(game);
         game.AddSimulation(world);
+        game.Services.Set<Particles.IParticleCollisionWorld>(new ParticleRaycaster(world));
         return world;
     });
 }

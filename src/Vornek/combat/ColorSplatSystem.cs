@@ -1,0 +1,67 @@
+using System.Numerics;
+using Vornek.Enemy;
+using Vornek.Platform;
+using Vornek.Platform.Particles;
+using Vornek.Platform.Render;
+
+namespace RagdollCreatures;
+
+/// <summary>
+/// One per figure, bound to its limbs' collision events: a bullet or blade striking a limb bursts it
+/// into particles of the limb's colour, from one reused emitter per colour; a rock striking an
+/// enemy's limb makes the enemy jump.
+/// </summary>
+public sealed class ColorSplatSystem : Component
+{
+    /// <summary>The hit burst's template: a particle emitter that carries <see cref="ColorSplatParticles"/>.</summary>
+    public SceneObject? hitEmitterTemplate;
+    [NotCopied] private Dictionary<Color, ParticleEmitter> systems = new();
+
+    internal IReadOnlyDictionary<Color, ParticleEmitter> Systems => systems;
+
+    public void doColorSplat(RagdollLimb limb, Collision2D col)
+    {
+        var striker = col.SceneObject;
+        if (striker.Tag != "Bullet" && striker.Tag != "dagger") return;
+        if (LimbPicture(limb.SceneObject) is not { } renderer) return;
+        var c = renderer.color;
+        var p = ContactPoint.First(col);
+        Burst(c, new Vector3(p.X, p.Y, 0f), striker.Transform.Rotation);
+        float u = Random.Range(-0.5f, 0.5f);
+        float w = Random.Range(-0.5f, 0.5f);
+        Burst(c, new Vector3(p.X + u, p.Y + w, 0f), striker.Transform.Rotation);
+    }
+
+    public void rockcol(RagdollLimb limb, Collision2D col)
+    {
+        if (col.SceneObject.Tag != "Rock") return;
+        Transform.Parent?.SceneObject.GetComponent<AIBehaviourScript>()?.jump();
+        Log.Info("jumpie");
+    }
+
+    /// <summary>The limb's renderer; our figures draw each limb on its first child, so that is looked at when the limb has none.</summary>
+    private static SpriteRenderer? LimbPicture(SceneObject limb)
+    {
+        if (limb.GetComponent<SpriteRenderer>() is { } own) return own;
+        return limb.Transform.ChildCount > 0 ? limb.Transform.GetChild(0).SceneObject.GetComponent<SpriteRenderer>() : null;
+    }
+
+    private void Burst(Color c, Vector3 at, float rotation)
+    {
+        if (EmitterFor(c) is not { } s) return;
+        s.startColor = c;
+        s.Transform.Position = at;
+        s.Transform.Rotation = rotation;
+        s.Play();
+    }
+
+    private ParticleEmitter? EmitterFor(Color c)
+    {
+        if (systems.TryGetValue(c, out var found) && found) return found;
+        if (hitEmitterTemplate is null) return null;
+        var emitter = Spawn(hitEmitterTemplate).GetComponent<ParticleEmitter>();
+        if (emitter is null) return null;
+        systems[c] = emitter;
+        return emitter;
+    }
+}
