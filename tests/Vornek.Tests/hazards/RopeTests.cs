@@ -125,6 +125,19 @@ public class RopeTests
     }
 
     [Fact]
+    public void Destroying_a_link_as_a_bullet_does_drops_the_links_below_and_leaves_the_rest_hanging()
+    {
+        var scene = new TrapScene(floor: false);
+        var (rope, _) = Build(scene, 5);
+        scene.Host.RunSeconds(2);
+        var links = Links(rope);
+        scene.Game.Destroy(links[2]);
+        scene.Host.RunSeconds(1);
+        Assert.True(links[3].Transform.Position.Y < 6f - 4f, $"the cut-off end fell to {links[3].Transform.Position.Y}");
+        Assert.InRange(links[1].Transform.Position.Y, 6f - 0.5f, 6f - 0.3f);
+    }
+
+    [Fact]
     public void A_one_link_rope_has_nothing_to_reconnect()
     {
         var scene = new TrapScene(floor: false);
