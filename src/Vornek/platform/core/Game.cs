@@ -87,7 +87,8 @@ public sealed class Game
         {
             Lifecycle.RunPendingStarts();
             ForEachLive(static c => c.OnPhysicsStep());
-            foreach (var sim in simulations) sim.Step(GameTime.FixedStep);
+            // By index: a contact callback may bring up a world (the 3D one) in the middle of the step.
+            for (int s = 0; s < simulations.Count; s++) simulations[s].Step(GameTime.FixedStep);
             Time.CountPhysicsStep();
             Routines.ResumePhysics();
         }
