@@ -15,6 +15,7 @@ public sealed class RotateScript : Component, ICollisionHandler2D, ITriggerHandl
     public bool islightning;
     public bool isflame;
     [NotCopied] public AudioSource? audioSource;
+    // Set in scene data; no behaviour reads the next three.
     public bool justworkonce = true;
     public SceneObject? ballparticle;
     public SceneObject? particletransform;
