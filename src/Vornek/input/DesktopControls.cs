@@ -21,6 +21,8 @@ public sealed class DesktopControls : Component
     public Joystick? rightStick;
 
     private bool holdingStick;
+    private bool followCursor;
+    private float facing = 1f;
     private bool ready;
 
     protected internal override void OnStart()
@@ -42,8 +44,30 @@ public sealed class DesktopControls : Component
         var devices = Game.Devices();
         var pad = devices.Gamepad;
         if (devices.Keyboard.WasPressed(Key.Space) || pad.WasPressed(GamepadButton.South)) jumpButton?.Press();
+        PointKickTarget(devices);
         if (devices.Keyboard.WasPressed(Key.F)) kickButton?.Press();
         AimFromMouseOrPad(devices);
+    }
+
+    /// <summary>
+    /// The kick lunges towards the figure's aim point: the cursor while the mouse is in use, else a point
+    /// ahead of the figure in the direction it last walked.
+    /// </summary>
+    private void PointKickTarget(Devices devices)
+    {
+        var body = PlayerBody();
+        if (body?.Transform.Parent?.Parent?.SceneObject is not { } figure || figure.GetComponent<FollowMouse>() is not { } follow) return;
+        var move = figure.GetComponent<RagdollCreatureController>()?.MoveVector.X ?? 0f;
+        if (move != 0f)
+        {
+            facing = MathF.Sign(move);
+            followCursor = false;
+        }
+        if (devices.Mouse.Delta != Vector2.Zero || devices.Mouse.IsDown(MouseButton.Left)) followCursor = true;
+        var camera = Camera.Main(Game);
+        follow.position = followCursor && camera is not null
+            ? camera.ScreenToWorld(devices.Mouse.Position, Game.Viewport().Size)
+            : body.Transform.Position2 + new Vector2(3f * facing, 0f);
     }
 
     private void AimFromMouseOrPad(Devices devices)
@@ -73,9 +97,7 @@ public sealed class DesktopControls : Component
         if (camera is null || body is null) return null;
         var cursor = camera.ScreenToWorld(mouse.Position, Game.Viewport().Size);
         var towards = cursor - body.Transform.Position2;
-        var direction = towards.LengthSquared() > 1e-6f ? Vector2.Normalize(towards) : new Vector2(1f, 0f);
-        if (body.Transform.Parent?.Parent?.SceneObject.GetComponent<FollowMouse>() is { } follow) follow.position = cursor;
-        return direction;
+        return towards.LengthSquared() > 1e-6f ? Vector2.Normalize(towards) : new Vector2(1f, 0f);
     }
 
     private SceneObject? PlayerBody()

@@ -84,4 +84,17 @@ public class DesktopControlsTests
         level.RunUntil(1.8);
         Assert.True(level.Body.Transform.Position.Y - standing > 1.5f);
     }
+
+    [Theory]
+    [InlineData("key D", 1f)]
+    [InlineData("key A", -1f)]
+    public void Without_the_mouse_the_kick_lunges_the_way_the_figure_last_walked(string key, float side)
+    {
+        using var level = new LevelRun($"1.0 {key} down\n1.3 {key} up\n2.0 key F down\n2.1 key F up\n");
+        level.RunUntil(2.0);
+        var follow = level.Player.GetComponent<FollowMouse>()!;
+        Assert.Equal(side, MathF.Sign(follow.position.X - level.Body.Transform.Position.X));
+        level.RunUntil(2.06);
+        Assert.Equal(side, MathF.Sign(level.Player.GetComponent<RagdollCreatureController>()!.rb2!.Velocity.X));
+    }
 }
