@@ -15,7 +15,7 @@ public sealed class ColorSplatSystem : Component
 {
     /// <summary>The hit burst's template: a particle emitter that carries <see cref="ColorSplatParticles"/>.</summary>
     public SceneObject? hitEmitterTemplate;
-    [NotCopied] private Dictionary<Color, ParticleEmitter> systems = new();
+    private Dictionary<Color, ParticleEmitter> systems = new();
 
     internal IReadOnlyDictionary<Color, ParticleEmitter> Systems => systems;
 

@@ -49,11 +49,14 @@ internal static class Cloner
 
     private static void RemapFields(Component from, Component to, Dictionary<object, object> map)
     {
+        // A field not copied starts as a new component's would: with its initialiser's value (an empty list, a cache).
+        Component? fresh = null;
         foreach (var f in Fields(from.GetType()))
         {
             if (f.IsDefined(typeof(NotCopiedAttribute)))
             {
-                f.SetValue(to, f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null);
+                fresh ??= (Component)Activator.CreateInstance(from.GetType(), nonPublic: true)!;
+                f.SetValue(to, f.GetValue(fresh));
                 continue;
             }
             var value = f.GetValue(from);

@@ -1,6 +1,9 @@
 namespace Vornek.Platform;
 
-/// <summary>Marks a component field that a spawned copy must not share with its template (native handles, caches).</summary>
+/// <summary>
+/// Marks a component field that a spawned copy must not share with its template (native handles, caches):
+/// the copy gets the value the field's initialiser gives a new component.
+/// </summary>
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class NotCopiedAttribute : Attribute;
 

@@ -14,6 +14,7 @@ public sealed class SpawnTests
         public List<SceneObject> Many = new();
         public SceneObject[] Array = [];
         [NotCopied] public object? Cache;
+        [NotCopied] public List<int> Seen = new();
         public int Number;
         public bool Created;
 
@@ -57,6 +58,9 @@ public sealed class SpawnTests
         Assert.NotSame(holder.Many, copied.Many);
         Assert.Equal(new[] { copy, outside }, copied.Array);
         Assert.Null(copied.Cache);
+        // A field not copied starts as its initialiser makes it, not shared and not null.
+        Assert.NotNull(copied.Seen);
+        Assert.NotSame(holder.Seen, copied.Seen);
         Assert.Equal(7, copied.Number);
         Assert.True(copied.Created);
         Assert.Same(copy, host.Game.Find("Stickman Player(Clone)"));
