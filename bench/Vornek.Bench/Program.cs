@@ -7,6 +7,7 @@ IBenchmark[] benchmarks =
     new InputBenchmark(),
     new RagdollBenchmark(),
     new SceneLoadBenchmark(),
+    new LevelBenchmark(),
     new DrawListBenchmark(),
 ];
 

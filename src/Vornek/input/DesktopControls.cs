@@ -22,6 +22,7 @@ public sealed class DesktopControls : Component
 
     private bool holdingStick;
     private bool followCursor;
+    [NotCopied] private SceneObject? body;
     private float facing = 1f;
     private bool ready;
 
@@ -100,11 +101,13 @@ public sealed class DesktopControls : Component
         return towards.LengthSquared() > 1e-6f ? Vector2.Normalize(towards) : new Vector2(1f, 0f);
     }
 
+    /// <summary>The player's body, looked up again only once the figure it belonged to is gone.</summary>
     private SceneObject? PlayerBody()
     {
+        if (body is not null && body) return body;
         var figure = Game.Find("Stickman Player(Clone)");
         if (figure is null || figure.Transform.ChildCount == 0) return null;
         var limbs = figure.Transform.GetChild(0);
-        return limbs.ChildCount > 5 ? limbs.GetChild(5).SceneObject : null;
-    }
-}
+        body = limbs.ChildCount > 5 ? limbs.GetChild(5).SceneObject : null;
+        return body;
+    }}

@@ -41,6 +41,8 @@ public sealed class RagdollLimb : Component, ICollisionHandler2D, ITriggerHandle
     private bool currentIsMuscleActive;
     private bool muscleActivated;
     private bool upperarm;
+    // Reused by the ground check, which runs every frame.
+    [NotCopied] private readonly List<Collider2D> groundHits = new();
     public Interact? ınteract;
     public float explosionRadius = 2f;
     public float explosionForce = 100f;
@@ -84,7 +86,8 @@ public sealed class RagdollLimb : Component, ICollisionHandler2D, ITriggerHandle
         if (collider is null || !isActiveGroundDetection || groundLayer.Value == 0) return false;
         var origin = collider.Bounds.Center + Rotate(groundCheckOriginOffset, Transform.Rotation);
         var world = Game.Physics2D();
-        foreach (var other in world.OverlapCircleAll(origin, groundCheckRadius, groundLayer.Value))
+        world.OverlapCircle(origin, groundCheckRadius, groundLayer.Value, groundHits);
+        foreach (var other in groundHits)
         {
             if (other != collider && !world.GetIgnoreCollision(other, collider)) return true;
         }

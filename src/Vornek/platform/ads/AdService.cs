@@ -128,5 +128,5 @@ public sealed class AdService
 
 public static class AdServices
 {
-    public static AdService Ads(this Game game) => game.Services.GetOrAdd(() => new AdService(game));
+    public static AdService Ads(this Game game) => game.Services.GetOrAdd(game, static g => new AdService(g));
 }

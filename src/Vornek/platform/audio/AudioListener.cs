@@ -55,5 +55,5 @@ public static class AudioGameExtensions
 {
     /// <summary>The game's listener; a headless one (silent, timed on the game's real clock) unless the host installed another.</summary>
     public static AudioListener Audio(this Game game) =>
-        game.Services.GetOrAdd(() => new AudioListener(new RecordingAudioBackend(game.Time)));
+        game.Services.GetOrAdd(game, static g => new AudioListener(new RecordingAudioBackend(g.Time)));
 }

@@ -24,4 +24,17 @@ public sealed class Services
         Set(made);
         return made;
     }
+
+    /// <summary>
+    /// The same, for makers that need a value (usually the game): a static maker with its state, so that
+    /// the look-ups in per-frame code allocate no closure.
+    /// </summary>
+    public T GetOrAdd<T, TState>(TState state, Func<TState, T> create) where T : class
+    {
+        var existing = TryGet<T>();
+        if (existing is not null) return existing;
+        var made = create(state);
+        Set(made);
+        return made;
+    }
 }

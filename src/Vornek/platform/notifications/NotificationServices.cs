@@ -5,6 +5,6 @@ namespace Vornek.Platform.Notifications;
 public static class NotificationServices
 {
     /// <summary>The game's notification service, its file beside the settings file, on the device's local clock.</summary>
-    public static LocalNotifications Notifications(this Game game) => game.Services.GetOrAdd(() =>
-        new LocalNotifications(Path.Combine(Path.GetDirectoryName(game.Settings().Path)!, LocalNotifications.FileName), game.Log, () => DateTime.Now));
+    public static LocalNotifications Notifications(this Game game) => game.Services.GetOrAdd(game, static g =>
+        new LocalNotifications(Path.Combine(Path.GetDirectoryName(g.Settings().Path)!, LocalNotifications.FileName), g.Log, () => DateTime.Now));
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
@@ -143,7 +144,8 @@ internal sealed class ContactTracker
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i] is not ITriggerHandler2D h || list[i].IsDestroyed) continue;
-            Invoke(list[i], () =>
+            if (phase == Phase.Stay && !Handles(list[i], typeof(ITriggerHandler2D), nameof(ITriggerHandler2D.OnTriggerStay))) continue;
+            try
             {
                 switch (phase)
                 {
@@ -151,7 +153,11 @@ internal sealed class ContactTracker
                     case Phase.Stay: h.OnTriggerStay(other); break;
                     default: h.OnTriggerEnd(other); break;
                 }
-            });
+            }
+            catch (Exception ex) when (!game.RethrowErrors)
+            {
+                Report(list[i], ex);
+            }
         }
     }
 
@@ -182,9 +188,24 @@ internal sealed class ContactTracker
         if (!CanReceive(target, phase)) return false;
         var list = target.Components;
         for (int i = 0; i < list.Count; i++)
-            if (list[i] is ICollisionHandler2D && !list[i].IsDestroyed) return true;
+            if (list[i] is ICollisionHandler2D && !list[i].IsDestroyed && (phase != Phase.Stay || HandlesCollisionStay(list[i]))) return true;
         return false;
     }
+
+    private static bool HandlesCollisionStay(Component c) => Handles(c, typeof(ICollisionHandler2D), nameof(ICollisionHandler2D.OnCollisionStay));
+
+    // Per component type and interface: whether the type writes the method itself. The interfaces' empty
+    // defaults need no call, so a contact that lasts costs nothing for components that only hear begin and end.
+    private static readonly ConcurrentDictionary<(Type Type, Type Interface, string Method), bool> implemented = new();
+
+    private static bool Handles(Component c, Type handler, string method) =>
+        implemented.GetOrAdd((c.GetType(), handler, method), static key =>
+        {
+            var map = key.Type.GetInterfaceMap(key.Interface);
+            for (int i = 0; i < map.InterfaceMethods.Length; i++)
+                if (map.InterfaceMethods[i].Name == key.Method) return map.TargetMethods[i].DeclaringType != key.Interface;
+            return false;
+        });
 
     private void DeliverCollisionTo(SceneObject target, Phase phase, Collision2D collision)
     {
@@ -192,7 +213,8 @@ internal sealed class ContactTracker
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i] is not ICollisionHandler2D h || list[i].IsDestroyed) continue;
-            Invoke(list[i], () =>
+            if (phase == Phase.Stay && !HandlesCollisionStay(list[i])) continue;
+            try
             {
                 switch (phase)
                 {
@@ -200,7 +222,11 @@ internal sealed class ContactTracker
                     case Phase.Stay: h.OnCollisionStay(collision); break;
                     default: h.OnCollisionEnd(collision); break;
                 }
-            });
+            }
+            catch (Exception ex) when (!game.RethrowErrors)
+            {
+                Report(list[i], ex);
+            }
         }
     }
 
@@ -208,20 +234,5 @@ internal sealed class ContactTracker
     private static bool CanReceive(SceneObject target, Phase phase) =>
         target.IsLive && (phase == Phase.End || target.ActiveInHierarchy);
 
-    private void Invoke(Component c, Action call)
-    {
-        if (game.RethrowErrors)
-        {
-            call();
-            return;
-        }
-        try
-        {
-            call();
-        }
-        catch (Exception ex)
-        {
-            game.Log.Error($"{c}: {ex.GetType().Name}: {ex.Message}");
-        }
-    }
+    private void Report(Component c, Exception ex) => game.Log.Error($"{c}: {ex.GetType().Name}: {ex.Message}");
 }

@@ -90,10 +90,10 @@ public sealed class PhysicsWorld3D : ISimulation
 /// <summary>Reaches the game's 3D physics world, created and stepped with the frame loop on first use.</summary>
 public static class Physics3DServices
 {
-    public static PhysicsWorld3D Physics3D(this Game game) => game.Services.GetOrAdd(() =>
+    public static PhysicsWorld3D Physics3D(this Game game) => game.Services.GetOrAdd(game, static g =>
     {
-        var world = new PhysicsWorld3D(game);
-        game.AddSimulation(world);
+        var world = new PhysicsWorld3D(g);
+        g.AddSimulation(world);
         return world;
     });
 }

@@ -9,5 +9,5 @@ public static class RenderServices
 
     public static Viewport Viewport(this Game game) => game.Services.GetOrAdd(() => new Viewport());
 
-    public static Renderer2D Renderer(this Game game) => game.Services.GetOrAdd(() => new Renderer2D(game));
+    public static Renderer2D Renderer(this Game game) => game.Services.GetOrAdd(game, static g => new Renderer2D(g));
 }

@@ -40,5 +40,5 @@ public sealed class Application(Log log)
 
 public static class ApplicationServices
 {
-    public static Application Application(this Game game) => game.Services.GetOrAdd(() => new Application(game.Log));
+    public static Application Application(this Game game) => game.Services.GetOrAdd(game, static g => new Application(g.Log));
 }

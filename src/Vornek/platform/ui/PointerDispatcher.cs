@@ -152,5 +152,5 @@ public sealed class PointerDispatcher
 
 public static class UiServices
 {
-    public static PointerDispatcher Pointers(this Game game) => game.Services.GetOrAdd(() => new PointerDispatcher(game));
+    public static PointerDispatcher Pointers(this Game game) => game.Services.GetOrAdd(game, static g => new PointerDispatcher(g));
 }
