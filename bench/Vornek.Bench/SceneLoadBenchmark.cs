@@ -32,15 +32,6 @@ public sealed class SceneLoadBenchmark : IBenchmark
 
     public enum Mood { Calm, Angry }
 
-    // Stand-ins while the game has no physics components of these names.
-    public static class Stand
-    {
-        public enum Kind { Dynamic, Kinematic, Static }
-        public sealed class Rigidbody2D : Component { public Kind BodyType { get; set; } }
-        public sealed class BoxCollider2D : Component { public Vector2 Size { get; set; } public Vector2 Offset { get; set; } }
-        public sealed class PolygonCollider2D : Component { public Vector2[] Points { get; set; } = []; }
-    }
-
     public void Run(TextWriter output)
     {
         var root = Path.Combine(Path.GetTempPath(), "vornek-bench-" + Environment.ProcessId);
@@ -51,8 +42,6 @@ public sealed class SceneLoadBenchmark : IBenchmark
             File.WriteAllText(Path.Combine(root, "templates", "Figure.json"), FigureTemplate());
             File.WriteAllText(Path.Combine(root, "levels", "big.tmj"), Level());
             var types = new ComponentTypes(typeof(Component).Assembly).Add(typeof(Limb));
-            foreach (var t in typeof(Stand).GetNestedTypes().Where(t => typeof(Component).IsAssignableFrom(t)))
-                if (types.Resolve(t.Name, out _) is null) types.Add(t);
             var loader = new SceneLoader(root, components: types);
             var first = loader.TryLoadScene("levels/big.tmj");
             if (!first.Ok) throw new InvalidOperationException(string.Join("\n", first.Errors));

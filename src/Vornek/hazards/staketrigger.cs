@@ -9,9 +9,6 @@ namespace Vornek.Hazards;
 /// </summary>
 public sealed class staketrigger : Component, ITriggerHandler2D
 {
-    /// <summary>The level scripts that release stakes, in the order they are told.</summary>
-    private static readonly string[] stakeScripts = ["level1", "level2", "level3"];
-
     [NotCopied] public AudioSource? audioSource;
     public AudioClip? audioClip;
 
@@ -23,11 +20,9 @@ public sealed class staketrigger : Component, ITriggerHandler2D
         audioSource?.Play();
         var manager = Game.Find("GameManagement");
         if (manager is null) return;
-        // Each level carries its own script; they are told by name, as delayed calls are.
-        foreach (var script in stakeScripts)
-        {
-            var component = manager.GetComponents<Component>().FirstOrDefault(c => c.GetType().Name == script);
-            component?.GetType().GetMethod("staketriggered", Type.EmptyTypes)?.Invoke(component, null);
-        }
+        // Each level carries its own script; the ones that release stakes are told in this order.
+        manager.GetComponent<level1>()?.staketriggered();
+        manager.GetComponent<level2>()?.staketriggered();
+        manager.GetComponent<level3>()?.staketriggered();
     }
 }

@@ -9,41 +9,51 @@ namespace Vornek.Tests.Hazards;
 
 public class VolumeTests
 {
-    /// <summary>Stand-ins for the level scripts, known to the stake trigger by their names only.</summary>
-    public abstract class StakeScriptStandIn : Component
+    /// <summary>On a level script's stake: notes which script released it, and hangs itself up again for the next call.</summary>
+    public sealed class StakeNote : Component
     {
         public static readonly List<string> Calls = new();
-        public void staketriggered() => Calls.Add(GetType().Name);
+        public string Script = "";
+
+        protected internal override void OnEnable()
+        {
+            Calls.Add(Script);
+            SceneObject.SetActive(false);
+        }
     }
 
-    public sealed class level1 : StakeScriptStandIn { }
-    public sealed class level2 : StakeScriptStandIn { }
-    public sealed class level3 : StakeScriptStandIn { }
+    private static SceneObject Stake(Game game, string script)
+    {
+        var stake = new SceneObject("Stake " + script);
+        stake.SetActive(false);
+        stake.AddComponent<StakeNote>().Script = script;
+        return game.Add(stake);
+    }
 
     [Fact]
     public void A_stake_trigger_sounds_and_tells_level_1_2_3_in_that_order_on_every_player_entry()
     {
-        lock (StakeScriptStandIn.Calls)
+        lock (StakeNote.Calls)
         {
-            StakeScriptStandIn.Calls.Clear();
+            StakeNote.Calls.Clear();
             var scene = new TrapScene();
             var manager = new SceneObject("GameManagement");
-            manager.AddComponent<level3>();
-            manager.AddComponent<level2>();
-            manager.AddComponent<level1>();
+            manager.AddComponent<level3>().stakes = [Stake(scene.Game, "level3")];
+            manager.AddComponent<level2>().stakes = Stake(scene.Game, "level2");
+            manager.AddComponent<level1>().stakes = [Stake(scene.Game, "level1")];
             scene.Game.Add(manager);
             var volume = scene.Box("Stake Trigger", new Vector2(0f, 0.5f), new Vector2(2f, 1f), trigger: true);
             volume.GetComponent<AudioSource>()!.clip = TrapScene.Clip("rumble");
             scene.Add<staketrigger>(volume);
             scene.Enemy(x: 0.2f);
             scene.Host.Step();
-            Assert.Empty(StakeScriptStandIn.Calls);
+            Assert.Empty(StakeNote.Calls);
             Assert.Empty(scene.Played);
 
             scene.Player(x: -0.2f);
             scene.Host.Step();
             // Both legs enter: each repeats the whole call.
-            Assert.Equal(["level1", "level2", "level3", "level1", "level2", "level3"], StakeScriptStandIn.Calls);
+            Assert.Equal(["level1", "level2", "level3", "level1", "level2", "level3"], StakeNote.Calls);
             Assert.Equal(2, scene.Played.Count(c => c == "rumble"));
         }
     }
