@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Vornek.Platform.Render;
 
 /// <summary>
-/// The game's sprites by name and the pictures behind them by texture id. Pictures are painted
-/// from recipes when loaded; a backend uploads each texture id once.
+/// The game's sprites by name and the pictures behind them by texture id. A recipe's picture is painted
+/// the first time its texture is asked for (a backend uploads each texture id once), so sprites a run
+/// never draws, and every sprite of a headless run, cost nothing to load.
 /// </summary>
 public sealed class SpriteLibrary
 {
@@ -14,7 +15,8 @@ public sealed class SpriteLibrary
     public const int DiscTexture = 1;
 
     private readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
-    private readonly List<PixelBuffer> textures = new();
+    private readonly List<PixelBuffer?> textures = new();
+    private readonly Dictionary<int, SpriteRecipe> unpainted = new();
 
     public SpriteLibrary()
     {
@@ -28,7 +30,14 @@ public sealed class SpriteLibrary
 
     public int TextureCount => textures.Count;
 
-    public PixelBuffer Texture(int id) => textures[id];
+    public PixelBuffer Texture(int id)
+    {
+        if (textures[id] is { } painted) return painted;
+        var picture = unpainted[id].Rasterize();
+        textures[id] = picture;
+        unpainted.Remove(id);
+        return picture;
+    }
 
     public IEnumerable<string> Names => sprites.Keys;
 
@@ -39,16 +48,29 @@ public sealed class SpriteLibrary
 
     public Sprite Add(string name, PixelBuffer picture, float pixelsPerUnit, Vector2 pivot)
     {
-        if (sprites.ContainsKey(name)) throw new InvalidOperationException($"A sprite named \"{name}\" is already loaded.");
+        var sprite = AddSprite(name, picture.Width, picture.Height, pixelsPerUnit, pivot);
         textures.Add(picture);
-        var sprite = new Sprite(name, textures.Count - 1, picture.Width, picture.Height, pixelsPerUnit, pivot);
+        return sprite;
+    }
+
+    /// <summary>Adds a recipe's sprite; its picture is painted when its texture is first asked for.</summary>
+    public Sprite Add(SpriteRecipe recipe)
+    {
+        var sprite = AddSprite(recipe.Name, recipe.Width, recipe.Height, recipe.PixelsPerUnit, recipe.Pivot);
+        unpainted[textures.Count] = recipe;
+        textures.Add(null);
+        return sprite;
+    }
+
+    private Sprite AddSprite(string name, int width, int height, float pixelsPerUnit, Vector2 pivot)
+    {
+        if (sprites.ContainsKey(name)) throw new InvalidOperationException($"A sprite named \"{name}\" is already loaded.");
+        var sprite = new Sprite(name, textures.Count, width, height, pixelsPerUnit, pivot);
         sprites[name] = sprite;
         return sprite;
     }
 
-    public Sprite Add(SpriteRecipe recipe) => Add(recipe.Name, recipe.Rasterize(), recipe.PixelsPerUnit, recipe.Pivot);
-
-    /// <summary>Paints every recipe of the <c>*.json</c> files in <paramref name="folder"/>, in file name order.</summary>
+    /// <summary>Adds every recipe of the <c>*.json</c> files in <paramref name="folder"/>, in file name order.</summary>
     public void LoadFolder(string folder)
     {
         foreach (var file in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
