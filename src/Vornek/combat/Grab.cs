@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vornek.Platform;
 using Vornek.Platform.Input;
 
@@ -31,7 +32,8 @@ public sealed class Grab : Component
 
     private void ResetGrab()
     {
-        if (limb) limb!.rigidbody.GravityScale = originalMass;
+        // Only a grab of a moving body weighed the limb down, so only then is there a scale to give back.
+        if (joint is { ConnectedBody: not null } && limb) limb!.rigidbody.GravityScale = originalMass;
         if (joint) Game.DestroyNow(joint!);
         joint = null;
     }
@@ -46,25 +48,25 @@ public sealed class Grab : Component
     {
         if ((grabLayer.Value & (1 << collision.OwnCollider.Layer)) == 0) return;
         ResetGrab();
-        Joint2D made = grabMode switch
+        AnchoredJoint2D made = grabMode switch
         {
             GrabMode.Spring => SceneObject.AddComponent<SpringJoint2D>(),
             GrabMode.Fixed => SceneObject.AddComponent<FixedJoint2D>(),
             _ => SceneObject.AddComponent<HingeJoint2D>(),
         };
         if (made is SpringJoint2D spring) spring.Frequency = springfrequency;
-        if (made is HingeJoint2D hinge && grabPoint is not null)
-        {
-            var at = new System.Numerics.Vector2(grabPoint.LocalPosition.X, grabPoint.LocalPosition.Y);
-            hinge.Anchor = at;
-            hinge.ConnectedAnchor = at;
-        }
+        if (made is HingeJoint2D && grabPoint is not null)
+            made.Anchor = new Vector2(grabPoint.LocalPosition.X, grabPoint.LocalPosition.Y);
         joint = made;
-        if (collision.Rigidbody is { } touched)
+        var touchedAt = Transform.TransformPoint(new Vector3(made.Anchor, 0f));
+        // Static geometry never moves: holding on to it is holding on to the world.
+        if (collision.Rigidbody is { BodyType: not RigidbodyType2D.Static } touched)
         {
             originalMass = limb!.rigidbody.GravityScale;
             limb.rigidbody.GravityScale = 3f;
             made.ConnectedBody = touched;
+            made.ConnectedAnchor = touched.Transform.InverseTransformPoint(touchedAt).AsVector2();
         }
+        else made.ConnectedAnchor = touchedAt.AsVector2();
     }
 }
