@@ -25,7 +25,7 @@ public class GrabHoldTests
 
     private const float LimbGravityScale = 1.5f;
 
-    private sealed class Scene
+    private sealed class Fixture
     {
         public readonly HeadlessHost Host = new(frameSeconds: GameTime.FixedStep);
         public readonly RagdollLimb Limb;
@@ -35,7 +35,7 @@ public class GrabHoldTests
         public Vector2 HeldOnTouched;
         public int Grabs;
 
-        public Scene(Target target, GrabMode mode)
+        public Fixture(Target target, GrabMode mode)
         {
             var game = Host.Game;
             // Far from the origin, so an anchor read in the wrong frame shows as a jump.
@@ -71,6 +71,7 @@ public class GrabHoldTests
             Grab.grabMode = mode;
             Grab.grabPoint = point.Transform;
             Grab.grabLayer = LayerMask.Of(0);
+            // Stiff, so the spring holds within the tolerance; a soft one sags under the limb by design.
             Grab.springfrequency = 20f;
             game.Add(arm);
             Grab.OnGrab(WeaponFixture.Context(InputActionPhase.Started));
@@ -102,7 +103,7 @@ public class GrabHoldTests
     [MemberData(nameof(Cases))]
     public void A_grabbing_limb_hangs_on_where_it_touched(Target target, GrabMode mode)
     {
-        var s = new Scene(target, mode);
+        var s = new Fixture(target, mode);
         bool moving = target is Target.KinematicPlatform or Target.DynamicCrate;
         for (int i = 0; i < 60 && s.Grabs == 0; i++) s.Host.Step();
         Assert.True(s.Grabs > 0, "the limb never reached the wall");
