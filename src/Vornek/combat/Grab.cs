@@ -16,7 +16,7 @@ public sealed class Grab : Component
     [NotCopied] private RagdollLimb? limb;
     private bool isGrabbing;
     [NotCopied] private Joint2D? joint;
-    /// <summary>Holds the limb's gravity scale from before the grab.</summary>
+    /// <summary>Holds the limb's gravity scale from before a grab of a moving body weighed it down.</summary>
     private float originalMass;
 
     protected internal override void OnStart()
