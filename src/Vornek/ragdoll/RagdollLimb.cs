@@ -17,7 +17,7 @@ public sealed class RagdollLimb : Component, ICollisionHandler2D, ITriggerHandle
     public const float MINIMUM_MUSCLE_FORCE = 0.001f;
 
     /// <summary>Speed (units per second) at which an arm must move into a contact for it to count as a strike.</summary>
-    internal const float StrikeSpeed = 4f;
+    private const float StrikeSpeed = 4f;
 
     public bool isweaponholder;
     public Joystick? _gunJoystick;
