@@ -16,6 +16,9 @@ public sealed class RagdollLimb : Component, ICollisionHandler2D, ITriggerHandle
 {
     public const float MINIMUM_MUSCLE_FORCE = 0.001f;
 
+    /// <summary>Speed (units per second) at which an arm must move into a contact for it to count as a strike.</summary>
+    private const float StrikeSpeed = 4f;
+
     public bool isweaponholder;
     public Joystick? _gunJoystick;
     public bool isMuscleActive = true;
@@ -129,10 +132,17 @@ public sealed class RagdollLimb : Component, ICollisionHandler2D, ITriggerHandle
     public void OnCollisionBegin(Collision2D collision)
     {
         OnRagdollLimbCollisionEnter2D.Invoke(this, collision);
-        if (SceneObject.Tag != "Arm") return;
+        if (SceneObject.Tag != "Arm" || !Strikes(collision)) return;
         if (collision.SceneObject.Tag == "Enemy") ArmStrike(90f);
         else if (collision.SceneObject.Tag == "Player") ArmStrike(100f);
     }
+
+    /// <summary>
+    /// Whether the arm itself drove into what it touches. A figure walking into a hanging or limp arm
+    /// is a touch, not a blow: the knock-back is hundreds of units per second, so it must not fire then.
+    /// </summary>
+    private static bool Strikes(Collision2D collision) =>
+        Vector2.Dot(collision.OwnVelocity, -collision.Normal) >= StrikeSpeed;
 
     public void OnCollisionEnd(Collision2D collision) => OnRagdollLimbCollisionExit2D.Invoke(this, collision);
 

@@ -10,7 +10,7 @@ namespace Vornek.Tests.Level;
 public class PunchRun
 {
     [Fact]
-    public void A_kick_at_an_enemy_beside_the_player_shoves_it_once()
+    public void A_kick_at_an_enemy_beside_the_player_shoves_it_at_most_once_per_re_arm_delay_and_hurts_it_not()
     {
         const string input = """
             0.0 mouse position 1200 360
@@ -23,8 +23,17 @@ public class PunchRun
         var enemy = level.Game.Spawn(EnemyTemplate.Load(), new Vector3(at.X + 1.2f, level.Player.Transform.Position.Y, 0f));
         enemy.GetComponent<EnemyHealth>()!.health = 60f;
 
-        level.RunUntil(1.6);
-        Assert.Single(level.Game.Log.Lines(LogLevel.Info), "punhced");
+        var shoves = new List<double>();
+        while (level.Game.Time.TimeExact < 1.6)
+        {
+            level.RunSeconds(1.0 / 60);
+            int logged = level.Game.Log.Lines(LogLevel.Info).Count(l => l == "punhced");
+            while (shoves.Count < logged) shoves.Add(level.Game.Time.TimeExact);
+        }
+        Assert.NotEmpty(shoves);
+        Assert.InRange(shoves[0], 1.0, 1.35);
+        // The kick lasts 0.3 s and its punch re-arms 0.2 s after a shove.
+        for (int i = 1; i < shoves.Count; i++) Assert.True(shoves[i] - shoves[i - 1] >= 0.2 - 1e-6, $"shoves at {string.Join(", ", shoves)}");
         Assert.Equal(60f, enemy.GetComponent<EnemyHealth>()!.health);
     }
 }

@@ -130,8 +130,19 @@ public class RagdollLimbTests
         Assert.Equal(3f, limb.rigidbody.Velocity.X, 3);
     }
 
-    [Fact]
-    public void Arm_strike_pushes_figure_centres_in_reach()
+    // The enemy's limb stands to the arm's right, so the contact normal points from it back at the arm (−x).
+    public static TheoryData<string, Vector2, Vector2, bool> StrikeCases => new()
+    {
+        { "the arm swings into the enemy", new Vector2(6f, 0f), Vector2.Zero, true },
+        { "the enemy walks into a still arm", Vector2.Zero, new Vector2(-6f, 0f), false },
+        { "the arm drifts in slower than a blow", new Vector2(2f, 0f), Vector2.Zero, false },
+        { "the arm brushes past along the enemy", new Vector2(0f, 6f), Vector2.Zero, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(StrikeCases))]
+    public void An_arm_that_drives_into_an_enemy_pushes_figure_centres_in_reach_and_a_touch_pushes_nothing(
+        string what, Vector2 armVelocity, Vector2 enemyVelocity, bool pushes)
     {
         var host = new HeadlessHost();
         var figure = Figures.Stick(host.Game, x: 1f, feetY: 0f);
@@ -146,13 +157,14 @@ public class RagdollLimbTests
 
         var torsoBefore = torso.rigidbody.Velocity;
         var enemy = new SceneObject("EnemyHand") { Tag = "Enemy" };
-        var collision = new Collision2D(torso.SceneObject.GetComponent<Collider2D>()!, null, enemy, arm.GetComponent<Collider2D>()!, null, [], Vector2.Zero, Vector2.Zero);
+        var collision = new Collision2D(torso.SceneObject.GetComponent<Collider2D>()!, null, enemy, arm.GetComponent<Collider2D>()!, null, [],
+            new Vector2(-1f, 0f), enemyVelocity - armVelocity) { OwnVelocity = armVelocity };
         arm.GetComponent<RagdollLimb>()!.OnCollisionBegin(collision);
         var dv = (torso.rigidbody.Velocity - torsoBefore) * torso.rigidbody.Mass;
-        var expected = new Vector2((torso.Transform.Position.X - arm.Transform.Position.X) * 5f * 100f,
-            (torso.Transform.Position.Y - arm.Transform.Position.Y) / 90f);
-        Assert.Equal(expected.X, dv.X, 1);
-        Assert.Equal(expected.Y, dv.Y, 2);
+        var expected = pushes
+            ? new Vector2((torso.Transform.Position.X - arm.Transform.Position.X) * 5f * 100f, (torso.Transform.Position.Y - arm.Transform.Position.Y) / 90f)
+            : Vector2.Zero;
+        Assert.True(Math.Abs(expected.X - dv.X) < 0.1f && Math.Abs(expected.Y - dv.Y) < 0.01f, $"{what}: pushed by {dv}, expected {expected}");
     }
 
     [Fact]

@@ -6,7 +6,8 @@ namespace Vornek.Platform;
 /// One side's view of a contact between two colliders. <see cref="Collider"/>, <see cref="Rigidbody"/>
 /// and <see cref="SceneObject"/> are the other side; <see cref="OwnCollider"/> is the receiver's.
 /// <see cref="Normal"/> points from the other collider towards this one; <see cref="RelativeVelocity"/>
-/// is the other body's velocity minus this one's as the step began. An ending contact has no points.
+/// is the other body's velocity minus this one's as the step began, <see cref="OwnVelocity"/> this one's
+/// alone, so a handler can tell which side drove into the other. An ending contact has no points.
 /// </summary>
 public sealed record Collision2D(
     Collider2D Collider,
@@ -18,6 +19,9 @@ public sealed record Collision2D(
     Vector2 Normal,
     Vector2 RelativeVelocity)
 {
+    /// <summary>The receiver's body velocity as the step began (zero without a body).</summary>
+    public Vector2 OwnVelocity { get; init; }
+
     public Transform Transform => SceneObject.Transform;
     public int ContactCount => Contacts.Length;
 }

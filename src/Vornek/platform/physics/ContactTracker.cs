@@ -177,8 +177,9 @@ internal sealed class ContactTracker
             1 => new[] { e.P0 },
             _ => new[] { e.P0, e.P1 },
         };
-        var relative = (otherBody is not null ? otherBody.velocityBeforeStep : Vec.Zero) - (selfBody is not null ? selfBody.velocityBeforeStep : Vec.Zero);
-        var collision = new Collision2D(other, otherBody, other.SceneObject, self, selfBody, points, normalTowardsSelf, relative);
+        var ownVelocity = selfBody is not null ? selfBody.velocityBeforeStep : Vec.Zero;
+        var relative = (otherBody is not null ? otherBody.velocityBeforeStep : Vec.Zero) - ownVelocity;
+        var collision = new Collision2D(other, otherBody, other.SceneObject, self, selfBody, points, normalTowardsSelf, relative) { OwnVelocity = ownVelocity };
         if (ownHas) DeliverCollisionTo(own, e.Phase, collision);
         if (bodyHas) DeliverCollisionTo(bodyObject!, e.Phase, collision);
     }

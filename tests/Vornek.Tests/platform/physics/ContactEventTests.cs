@@ -27,6 +27,10 @@ public sealed class ContactEventTests
         Assert.InRange(hit.ContactCount, 1, 2);
         Assert.All(hit.Contacts, p => Assert.Equal(0f, p.Y, 0.05f));
         Assert.True(hit.RelativeVelocity.Y > 0f, "the ground comes up at a falling box");
+        Assert.True(hit.OwnVelocity.Y < -1f, $"the box itself falls into the ground: {hit.OwnVelocity}");
+        Assert.Equal(-hit.RelativeVelocity, hit.OwnVelocity);
+        var groundHit = groundLog.Collisions[0];
+        Assert.Equal(Vector2.Zero, groundHit.OwnVelocity);
         Assert.Equal(1f, hit.Normal.Y, 0.01f);
 
         box.Velocity = new Vector2(0f, 20f);
