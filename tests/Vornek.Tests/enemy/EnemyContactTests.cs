@@ -2,6 +2,7 @@ using System.Numerics;
 using RagdollCreatures;
 using Vornek.Enemy;
 using Vornek.Platform;
+using Vornek.Tests.Level;
 using Vornek.Tests.Ragdoll;
 using Xunit;
 
@@ -62,5 +63,25 @@ public class EnemyContactTests
 
         Assert.True(touched, $"the enemy never reached the {obstacle}");
         Assert.True(fastest <= FastestShove, $"{obstacle}: {fastest:F1} units/s, {where}");
+    }
+
+    [Fact]
+    public void The_player_running_into_an_enemy_shoves_it_with_its_arms_but_flings_nothing()
+    {
+        var map = new TiledFixture().Box("Ground", -40f, 80f, -9f, -19f).Place("Stickman Enemy", 4f, -9f, "Enemy");
+        using var level = new LevelRun("0.3 key D down", scene: "contacts", fixtures: [("contacts", map.Text())]);
+        var enemy = level.Game.Find("Enemy")!;
+        var bodies = level.Player.GetComponentsInChildren<Rigidbody2D>().Concat(enemy.GetComponentsInChildren<Rigidbody2D>()).ToList();
+        float fastest = 0f, enemyStart = enemy.Transform.GetChild(0).GetChild(5).Position.X;
+        string where = "";
+        while (level.Game.Time.TimeExact < 10.0)
+        {
+            level.RunSeconds(GameRun.HeadlessFrameSeconds);
+            foreach (var body in bodies)
+                if (body && body.Velocity.Length() > fastest)
+                    (fastest, where) = (body.Velocity.Length(), $"{body.Transform.Path} at {level.Game.Time.TimeExact:F2} s");
+        }
+        Assert.True(level.Body.Transform.Position.X > enemyStart - 2f, "the player never reached the enemy");
+        Assert.True(fastest <= FastestShove, $"{fastest:F1} units/s, {where}");
     }
 }

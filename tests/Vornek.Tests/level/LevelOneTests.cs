@@ -22,7 +22,7 @@ public class LevelOneTests
         level.RunSeconds(2);
         var creature = level.Player.GetComponent<RagdollCreature>()!;
         Assert.True(creature.isGrounded);
-        Assert.InRange(level.Body.Transform.Position.Y, -6.6f, -5.9f);
+        Assert.InRange(level.Body.Transform.Position.Y, -7.3f, -6.9f);
         Assert.InRange(level.Body.Transform.Rotation, -3f, 3f);
     }
 

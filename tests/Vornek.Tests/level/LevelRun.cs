@@ -3,13 +3,14 @@ using Vornek.Tests.Platform.Settings;
 
 namespace Vornek.Tests.Level;
 
-/// <summary>Plays a shipped scene ("level 1" unless told otherwise) as the executable does, headless, with a timed input script.</summary>
+/// <summary>Plays a shipped scene ("level 1" unless told otherwise), or a fixture scene added after the shipped ones, as the executable does, headless, with a timed input script.</summary>
 internal sealed class LevelRun : IDisposable
 {
     private readonly TempFolder folder = new();
     public readonly GameRun Run;
 
-    public LevelRun(string input = "", Action<Vornek.Platform.Settings.SettingsStore>? stored = null, string scene = "level 1")
+    public LevelRun(string input = "", Action<Vornek.Platform.Settings.SettingsStore>? stored = null, string scene = "level 1",
+        (string Name, string Text)[]? fixtures = null)
     {
         string content = SceneLoader.FindContentFolder() ?? throw new InvalidOperationException("no content folder above the test binaries");
         File.WriteAllText(folder.File("input.txt"), input);
@@ -21,7 +22,7 @@ internal sealed class LevelRun : IDisposable
         }
         var options = RunOptions.Parse(["--headless", "--scene", scene, "--seconds", "600", "--seed", "7",
             "--settings", settings, "--input", folder.File("input.txt")]);
-        Run = GameRun.Start(options, game => BuildList.Open(content, game), content);
+        Run = GameRun.Start(options, game => fixtures is null ? BuildList.Open(content, game) : new FixtureCatalog(BuildList.Open(content, game), fixtures), content);
         Run.Game.RethrowErrors = true;
     }
 
