@@ -91,8 +91,7 @@ public sealed class DesktopControls : Component
 
     private Vector2? MouseAim(Mouse mouse)
     {
-        // A press that starts on a screen control belongs to that control.
-        if (!mouse.IsDown(MouseButton.Left) || (!holdingStick && Game.Pointers().HoveredBy(PointerDispatcher.MouseId) is not null)) return null;
+        if (!mouse.IsDown(MouseButton.Left) || (!holdingStick && PressBelongsToControl())) return null;
         var camera = Camera.Main(Game);
         var body = PlayerBody();
         if (camera is null || body is null) return null;
@@ -100,6 +99,10 @@ public sealed class DesktopControls : Component
         var towards = cursor - body.Transform.Position2;
         return towards.LengthSquared() > 1e-6f ? Vector2.Normalize(towards) : new Vector2(1f, 0f);
     }
+
+    /// <summary>A press that starts on a screen button belongs to it; a stick's place is aimed at like anywhere else.</summary>
+    private bool PressBelongsToControl() =>
+        Game.Pointers().HoveredBy(PointerDispatcher.MouseId) is { } under && under.GetComponentInParent<Joystick>() is null;
 
     /// <summary>The player's body, looked up again only once the figure it belonged to is gone.</summary>
     private SceneObject? PlayerBody()
