@@ -20,6 +20,7 @@ internal static class WindowRun
             var run = GameRun.Start(options, catalog, content, game =>
             {
                 configure(game);
+                game.Services.Set<IWindowMode>(window);
                 var listener = AudioListener.Open(game, () => audio = RaylibAudio.TryOpen());
                 game.Services.Set(listener);
             }, devices.Read);
