@@ -11,6 +11,7 @@ internal static class WindowRun
 {
     public static void Run(RunOptions options, Func<Game, ISceneCatalog> catalog, string? content, Action<Game> configure)
     {
+        DisplayCheck.EnsureDisplay();
         using var window = new RaylibWindow("Vornek");
         var renderer = new RaylibRenderer();
         var devices = new RaylibDevices();
