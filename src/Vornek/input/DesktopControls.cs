@@ -10,8 +10,8 @@ namespace Vornek.Input;
 /// <summary>
 /// Keyboard, mouse and gamepad shortcuts for the on-screen controls, so nobody needs to click them:
 /// Space or the gamepad's south button press the jump button, F the kick button; holding the left mouse
-/// button in the play area holds the right stick pointing from the figure's body to the cursor, and the
-/// gamepad's right stick beyond its dead zone holds it too.
+/// button anywhere but on a screen button (a stick's place included) holds the right stick pointing from
+/// the figure's body to the cursor, and the gamepad's right stick beyond its dead zone holds it too.
 /// </summary>
 public sealed class DesktopControls : Component
 {
