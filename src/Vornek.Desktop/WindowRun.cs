@@ -11,6 +11,7 @@ internal static class WindowRun
 {
     public static void Run(RunOptions options, Func<Game, ISceneCatalog> catalog, string? content, Action<Game> configure)
     {
+        DisplayCheck.EnsureDisplay();
         using var window = new RaylibWindow("Vornek");
         var renderer = new RaylibRenderer();
         var devices = new RaylibDevices();
@@ -20,6 +21,7 @@ internal static class WindowRun
             var run = GameRun.Start(options, catalog, content, game =>
             {
                 configure(game);
+                game.Services.Set<IWindowMode>(window);
                 var listener = AudioListener.Open(game, () => audio = RaylibAudio.TryOpen());
                 game.Services.Set(listener);
             }, devices.Read);

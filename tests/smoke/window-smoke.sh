@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
-# Runs the game in a real window under a virtual X server for 60 frames, saves a screenshot
-# and checks that the PNG exists and is not one flat colour. Usage: tests/smoke/window-smoke.sh [OUT.png]
+# Checks that the game refuses cleanly without a display, then runs it in a real window under a
+# virtual X server for 60 frames, saves a screenshot and checks that the PNG exists and is not one flat colour. Usage: tests/smoke/window-smoke.sh [OUT.png]
 set -euo pipefail
 
 cd "$(dirname "$0")/../.."
@@ -10,6 +10,17 @@ rm -f "$out"
 settings="$(mktemp -d)/settings.json"
 
 dotnet build src/Vornek.Desktop -c Release -v quiet -nologo >/dev/null
+
+# Without a display the game says so in one line and exits 1 instead of crashing.
+set +e
+message="$(env -u DISPLAY dotnet run --no-build -c Release --project src/Vornek.Desktop -- --frames 1 --settings "$settings" 2>&1)"
+code=$?
+set -e
+if [ "$code" -ne 1 ] || ! grep -q "no display could be opened" <<<"$message"; then
+    echo "window smoke: without a display the game exited with $code: $message" >&2
+    exit 1
+fi
+
 xvfb-run -a -s "-screen 0 1280x720x24" \
     dotnet run --no-build -c Release --project src/Vornek.Desktop -- \
     --frames 60 --screenshot "$out" --settings "$settings"

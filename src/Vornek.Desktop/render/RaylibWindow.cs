@@ -1,14 +1,16 @@
 using System.Numerics;
 using Raylib_cs;
+using IWindowMode = Vornek.Platform.IWindowMode;
 
 namespace Vornek.Desktop.Render;
 
 /// <summary>
-/// The game window: resizable, vsynced, F11 or Alt+Enter for full screen. Each frame is drawn into
-/// an off-screen picture the size of the window and then shown, so the last frame can be saved
-/// as a screenshot after the loop ends.
+/// The game window: resizable and vsynced. Full screen is a borderless window the size of its
+/// monitor, which keeps the desktop's resolution and switches at once; leaving it restores the
+/// window's place and size. Each frame is drawn into an off-screen picture the size of the window
+/// and then shown, so the last frame can be saved as a screenshot after the loop ends.
 /// </summary>
-public sealed class RaylibWindow : IDisposable
+public sealed class RaylibWindow : IDisposable, IWindowMode
 {
     private RenderTexture2D target;
     private bool disposed;
@@ -24,6 +26,13 @@ public sealed class RaylibWindow : IDisposable
         target = Raylib.LoadRenderTexture(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
+    public bool FullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    public void SetFullScreen(bool on)
+    {
+        if (on != FullScreen) Raylib.ToggleBorderlessWindowed();
+    }
+
     public bool ShouldClose => Raylib.WindowShouldClose();
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();
@@ -32,9 +41,6 @@ public sealed class RaylibWindow : IDisposable
 
     public void BeginFrame()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) ||
-            (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) && Raylib.IsKeyPressed(KeyboardKey.Enter))
-            Raylib.ToggleBorderlessWindowed();
         if (target.Texture.Width != Width || target.Texture.Height != Height)
         {
             Raylib.UnloadRenderTexture(target);

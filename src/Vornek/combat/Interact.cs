@@ -27,6 +27,18 @@ public sealed class Interact : Component, ITriggerHandler2D
     {
         _gunJoystick = Game.Find("Right_Joystick")?.GetComponent<Joystick>();
         playerHealth = Transform.Parent?.Parent?.Parent?.SceneObject.GetComponent<PlayerHealth>();
+        root?.GetComponent<RagdollCreature>()?.OnRagdollLimbCollisionEnter2D.AddListener(OnLimbTouch);
+    }
+
+    /// <summary>
+    /// A fresh gun that the figure runs into counts as touching the zone while the hand is empty: at a run
+    /// the legs meet a gun lying on the ground before the zone around the hand reaches down to it, and
+    /// would shove it along ahead of the figure.
+    /// </summary>
+    private void OnLimbTouch(RagdollLimb limb, Collision2D collision)
+    {
+        if (IsHolding || collision.Collider.Tag != "Equipable" || collision.Collider.GetComponent<Gun>() is not { alreadyequipped: false }) return;
+        OnTriggerBegin(collision.Collider);
     }
 
     protected internal override void OnUpdate()

@@ -10,8 +10,8 @@ namespace Vornek.Input;
 /// <summary>
 /// Keyboard, mouse and gamepad shortcuts for the on-screen controls, so nobody needs to click them:
 /// Space or the gamepad's south button press the jump button, F the kick button; holding the left mouse
-/// button in the play area holds the right stick pointing from the figure's body to the cursor, and the
-/// gamepad's right stick beyond its dead zone holds it too.
+/// button anywhere but on a screen button (a stick's place included) holds the right stick pointing from
+/// the figure's body to the cursor, and the gamepad's right stick beyond its dead zone holds it too.
 /// </summary>
 public sealed class DesktopControls : Component
 {
@@ -91,8 +91,7 @@ public sealed class DesktopControls : Component
 
     private Vector2? MouseAim(Mouse mouse)
     {
-        // A press that starts on a screen control belongs to that control.
-        if (!mouse.IsDown(MouseButton.Left) || (!holdingStick && Game.Pointers().HoveredBy(PointerDispatcher.MouseId) is not null)) return null;
+        if (!mouse.IsDown(MouseButton.Left) || (!holdingStick && PressBelongsToControl())) return null;
         var camera = Camera.Main(Game);
         var body = PlayerBody();
         if (camera is null || body is null) return null;
@@ -100,6 +99,10 @@ public sealed class DesktopControls : Component
         var towards = cursor - body.Transform.Position2;
         return towards.LengthSquared() > 1e-6f ? Vector2.Normalize(towards) : new Vector2(1f, 0f);
     }
+
+    /// <summary>A press that starts on a screen button belongs to it; a stick's place is aimed at like anywhere else.</summary>
+    private bool PressBelongsToControl() =>
+        Game.Pointers().HoveredBy(PointerDispatcher.MouseId) is { } under && under.GetComponentInParent<Joystick>() is null;
 
     /// <summary>The player's body, looked up again only once the figure it belonged to is gone.</summary>
     private SceneObject? PlayerBody()

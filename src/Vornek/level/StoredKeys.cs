@@ -49,6 +49,12 @@ public static class StoredKeys
     /// <summary>1 high graphics, 0 low.</summary>
     public static readonly IntKey Graphic = new("Graphic", 1);
 
+    /// <summary>1 the window fills the screen, 0 it is a window on the desktop.</summary>
+    public static readonly IntKey FullScreen = new("FullScreen", 0);
+
+    /// <summary>1 the on-screen controls always show, 0 they show once the screen is touched.</summary>
+    public static readonly IntKey OnScreenControls = new("OnScreenControls", 0);
+
     /// <summary>Language index: 0 English, 1 Portuguese, 2 Spanish.</summary>
     public static readonly IntKey Lang = new("Lang", 0);
 
@@ -59,7 +65,7 @@ public static class StoredKeys
     public static readonly IntKey gamesPlayed = new("gamesPlayed", 0);
 
     public static IReadOnlyList<string> All { get; } =
-        ["lastx", "lasty", "lastscene", "backgroundint", "Sound", "Music", "Graphic", "Lang", "rated", "gamesPlayed"];
+        ["lastx", "lasty", "lastscene", "backgroundint", "Sound", "Music", "Graphic", "FullScreen", "OnScreenControls", "Lang", "rated", "gamesPlayed"];
 
     /// <summary>Forgets the respawn point, as new game, continue and next level do.</summary>
     public static void DeleteCheckpoint(SettingsStore store)

@@ -8,8 +8,8 @@ using Vornek.Platform.UI;
 namespace Vornek.Menus;
 
 /// <summary>
-/// The settings panel: its toggle buttons show and switch the stored sound, music and graphics
-/// settings, and it closes by deactivating itself. Each sprite pair is indexed by the stored value
+/// The settings panel: its toggle buttons show and switch the stored sound, music, graphics and
+/// full-screen settings, and it closes by deactivating itself. Each sprite pair is indexed by the stored value
 /// (entry 0 off or low, entry 1 on or high).
 /// </summary>
 public sealed class UIManager : Component
@@ -22,6 +22,8 @@ public sealed class UIManager : Component
     public Sprite[] _highImages = [];
     public Button? _lowButton;
     public Button? _highButton;
+    public Sprite[] _fullScreenImages = [];
+    public Button? _fullScreenButton;
     /// <summary>Active exactly while graphics are high.</summary>
     public SceneObject? _volume;
 
@@ -34,6 +36,7 @@ public sealed class UIManager : Component
         int graphic = StoredKeys.Graphic.Read(Store);
         Show(_lowButton, _lowImages, graphic);
         Show(_highButton, _highImages, graphic);
+        Show(_fullScreenButton, _fullScreenImages, StoredKeys.FullScreen.Read(Store));
         _volume?.SetActive(graphic == 1);
     }
 
@@ -65,6 +68,9 @@ public sealed class UIManager : Component
     {
         if (StoredKeys.Graphic.Read(Store) == 0) StoredKeys.Graphic.Write(Store, 1);
     }
+
+    /// <summary>Switches the stored full-screen setting; the scene's <see cref="FullScreenSetting"/> puts the window in that mode.</summary>
+    public void FullScreenManager() => StoredKeys.FullScreen.Write(Store, StoredKeys.FullScreen.Read(Store) == 1 ? 0 : 1);
 
     // The game only writes 0 and 1; a hand-edited store with another value leaves the look as it is.
     private static void Show(Button? button, Sprite[] looks, int index)

@@ -80,6 +80,29 @@ public class InteractTests
     }
 
     [Fact]
+    public void A_leg_running_into_a_fresh_gun_takes_it_and_into_a_dropped_one_leaves_it_whole()
+    {
+        var f = new WeaponFixture();
+        f.Figure.AddComponent<RagdollCreature>();
+        var template = f.GunTemplate(WeaponFixture.BulletTemplate("pistol"));
+        // Leg2 stands at (-2.4, 0.5), well away from the zone around the hand.
+        var leg = f.Figure.Transform.Find("Limbs/Leg2")!.Position2;
+        var dropped = f.SpawnGun(template, leg + new Vector2(0.4f, 0f));
+        dropped.alreadyequipped = true;
+        dropped.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(-4f, 0f);
+        f.Host.Step(10);
+        Assert.False(f.Holder.IsHolding);
+        Assert.NotNull(dropped.GetComponent<Collider2D>());
+
+        f.Game.Destroy(dropped.SceneObject);
+        var fresh = f.SpawnGun(template, leg + new Vector2(0.4f, 0f));
+        fresh.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(-4f, 0f);
+        f.Host.Step(10);
+        Assert.True(f.Holder.currentInteractable == fresh.SceneObject);
+        Assert.True(fresh.alreadyequipped);
+    }
+
+    [Fact]
     public void Holding_the_stick_pulls_the_trigger_every_frame_and_once_on_release_while_alive()
     {
         foreach (bool alive in new[] { true, false })

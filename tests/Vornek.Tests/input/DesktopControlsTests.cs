@@ -1,6 +1,9 @@
 using System.Numerics;
 using RagdollCreatures;
+using Vornek.Level;
 using Vornek.Platform.Input;
+using Vornek.Platform.Settings;
+using Vornek.Platform.UI;
 using Vornek.Tests.Level;
 using Xunit;
 
@@ -72,17 +75,33 @@ public class DesktopControlsTests
         Assert.Equal(-90f, LastAim(level), 1);
     }
 
+    private static void ControlsAlwaysShown(SettingsStore store) => StoredKeys.OnScreenControls.Write(store, 1);
+
     [Fact]
     public void Clicking_the_on_screen_jump_button_jumps_without_aiming()
     {
         // The jump button sits 420 px from the right edge and 120 px above the bottom.
-        using var level = new LevelRun("0.0 mouse position 860 600\n1.5 mouse left down\n1.6 mouse left up\n");
+        using var level = new LevelRun("0.0 mouse position 860 600\n1.5 mouse left down\n1.6 mouse left up\n", ControlsAlwaysShown);
         level.RunUntil(1.5);
         float standing = level.Body.Transform.Position.Y;
         level.RunUntil(1.55);
         Assert.False(level.Game.Find("Right_Joystick")!.GetComponent<Joystick>()!.IsHeld);
         level.RunUntil(1.8);
         Assert.True(level.Body.Transform.Position.Y - standing > 1.5f);
+    }
+
+    [Fact]
+    public void A_mouse_press_on_the_right_sticks_place_aims_at_the_cursor_not_along_the_knob()
+    {
+        // The stick's centre is at (1090, 530): the knob would point up and left, the cursor lies right of the body.
+        using var level = new LevelRun("0.0 mouse position 1010 450\n1.5 mouse left down\n2.5 mouse left up\n", ControlsAlwaysShown);
+        level.RunUntil(1.4);
+        Assert.Equal("Right_Joystick", level.Game.Pointers().HoveredBy(PointerDispatcher.MouseId)?.Name);
+        level.RunUntil(2.0);
+        var stick = level.Game.Find("Right_Joystick")!.GetComponent<Joystick>()!;
+        Assert.True(stick.IsHeld);
+        Assert.True(stick.Direction.X > 0.8f, $"direction {stick.Direction}");
+        Assert.InRange(LastAim(level), 60f, 120f);
     }
 
     [Theory]

@@ -87,24 +87,22 @@ public class LevelOneTests
             0.0 mouse position 1210 70
             1.0 mouse left down
             1.1 mouse left up
-            # Game time stands still while paused, so these play on successive frames at 1.1
-            # (a control changes once a frame: the repeated position keeps the release on the button).
-            1.1 mouse position 1210 70
-            1.1 mouse position 640 428
-            1.1 mouse left down
-            1.1 mouse left up
+            1.5 mouse position 640 428
+            1.6 mouse left down
+            1.7 mouse left up
             """);
         var panel = level.Game.Find("Pause Panel", includeInactive: true)!;
         var stick = level.Game.Find("Left Stick")!;
-        level.RunUntil(1.05);
-        for (int i = 0; i < 10 && !panel.ActiveSelf; i++) level.RunSeconds(1.0 / 60);
+        level.RunUntil(1.4);
         Assert.True(panel.ActiveSelf);
         Assert.Equal(0f, level.Game.TimeScale);
         Assert.False(stick.ActiveSelf);
-        for (int i = 0; i < 10; i++) level.RunSeconds(1.0 / 60);
+        level.RunUntil(1.8);
         Assert.False(panel.ActiveSelf);
         Assert.Equal(1f, level.Game.TimeScale);
         Assert.True(stick.ActiveSelf);
+        // Game time stood still from the click on the pause button to the click on continue.
+        Assert.Equal(level.Game.Time.RealTimeExact - 0.6, level.Game.Time.TimeExact, 1);
     }
 
     [Fact]

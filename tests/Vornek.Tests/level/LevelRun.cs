@@ -34,9 +34,10 @@ internal sealed class LevelRun : IDisposable
         for (int i = 0; i < frames; i++) Run.Frame(GameRun.HeadlessFrameSeconds);
     }
 
+    /// <summary>Runs until <paramref name="time"/> seconds of real time, the clock of the input script, have passed.</summary>
     public void RunUntil(double time)
     {
-        while (Game.Time.TimeExact < time - 1e-9) Run.Frame(GameRun.HeadlessFrameSeconds);
+        while (Game.Time.RealTimeExact < time - 1e-9) Run.Frame(GameRun.HeadlessFrameSeconds);
     }
 
     public SceneObject Player => Game.Find("Stickman Player(Clone)") ?? throw new InvalidOperationException("no player figure");

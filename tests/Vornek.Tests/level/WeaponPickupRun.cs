@@ -63,19 +63,33 @@ public class WeaponPickupRun
         Assert.True(first.GetComponent<Rigidbody2D>()!.Velocity.X > 60f, $"first shot velocity {first.GetComponent<Rigidbody2D>()!.Velocity}");
     }
 
-    [Fact]
-    public void Walking_over_a_pistol_lying_on_the_ground_takes_it()
+    [Theory]
+    [InlineData(8f)]
+    [InlineData(14f)]
+    public void Running_over_a_pistol_lying_on_the_ground_takes_it_where_it_lies(float ahead)
     {
-        using var level = new LevelRun("1.0 key D down\n2.5 key D up\n");
+        using var level = new LevelRun("1.0 key D down\n3.5 key D up\n");
         level.RunUntil(0.5);
         var template = ((BuildList)level.Game.Catalog!).Loader.TryLoadTemplate("Pistol").ValueOrThrow();
         var feet = level.Player.Transform.Position2;
-        var pistol = level.Game.Spawn(template, new Vector3(feet.X + 8f, feet.Y + 0.5f, 0f));
+        var pistol = level.Game.Spawn(template, new Vector3(feet.X + ahead, feet.Y + 0.5f, 0f));
         level.RunUntil(1.0);
         var holder = level.Player.GetComponentInChildren<Interact>()!;
         Assert.False(holder.IsHolding);
         Assert.True(pistol.Transform.Position.Y < feet.Y + 0.4f, "the pistol has settled on the ground");
-        level.RunUntil(2.5);
-        Assert.True(holder.currentInteractable == pistol);
+        float lying = pistol.Transform.Position.X;
+
+        // The legs reach a gun on the ground before the zone around the hand does; they must not shove it along.
+        var body = level.Body.GetComponent<Rigidbody2D>()!;
+        float lastX = lying, speed = 0f;
+        while (!holder.IsHolding && level.Game.Time.TimeExact < 3.5)
+        {
+            lastX = pistol.Transform.Position.X;
+            speed = body.Velocity.X;
+            level.RunSeconds(1.0 / 60);
+        }
+        Assert.True(holder.currentInteractable == pistol, "the pistol was not taken");
+        Assert.True(speed > 15f, $"the figure ran at {speed} units/s when it took the pistol");
+        Assert.True(lastX - lying < 0.5f, $"the pistol was shoved from {lying} to {lastX} before it was taken");
     }
 }

@@ -10,7 +10,7 @@ namespace Vornek.Tests.Menus;
 public class SettingsMenuRunTests
 {
     // Window pixels at 1280 × 720.
-    private const string Settings = "640 502", Spanish = "945 480", Low = "660 360", Back = "790 595";
+    private const string Settings = "640 502", Spanish = "945 410", Low = "660 320", Back = "790 605";
 
     private static string Click(string at, double time) => $"{time} mouse position {at}\n{time + 0.1} mouse left down\n{time + 0.2} mouse left up\n";
 

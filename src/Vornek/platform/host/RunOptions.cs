@@ -16,7 +16,8 @@ public sealed record RunOptions
           --frames N            stop after N frames
           --seconds S           stop after S seconds (of the fake clock when headless)
           --screenshot FILE.png save the last frame as a PNG (needs the window)
-          --input FILE          play timed input from FILE: one event a line, SECONDS DEVICE CONTROL VALUE
+          --input FILE          play timed input from FILE: one event a line, SECONDS DEVICE CONTROL VALUE,
+                                seconds of real time from the start (they run on while paused)
                                 (0.5 key D down, 1.0 mouse position 640 360, 1.0 mouse left down,
                                 0.0 gamepad leftstick 1 0, 4.0 touch 0 900 500 down); # starts a comment
           --record FILE         write this run's input to FILE in the same format

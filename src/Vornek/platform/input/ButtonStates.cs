@@ -18,5 +18,15 @@ public sealed class ButtonStates
     public void Set(int index, bool down) => now[index] = down;
     public bool AnyDown => Array.IndexOf(now, true) >= 0;
 
+    public bool AnyPressed
+    {
+        get
+        {
+            for (int i = 0; i < now.Length; i++)
+                if (now[i] && !before[i]) return true;
+            return false;
+        }
+    }
+
     internal void NextFrame() => Array.Copy(now, before, now.Length);
 }

@@ -32,6 +32,7 @@ public sealed class Keyboard
     public bool WasReleased(Key key) => Buttons.WasReleased((int)key);
     public void Set(Key key, bool down) => Buttons.Set((int)key, down);
     public bool AnyKeyDown => Buttons.AnyDown;
+    public bool AnyKeyPressed => Buttons.AnyPressed;
 }
 
 /// <summary>Mouse in window pixels, y down, as the window reports it.</summary>
@@ -49,6 +50,7 @@ public sealed class Mouse
     public bool WasPressed(MouseButton b) => buttons.WasPressed((int)b);
     public bool WasReleased(MouseButton b) => buttons.WasReleased((int)b);
     public void Set(MouseButton b, bool down) => buttons.Set((int)b, down);
+    public bool AnyButtonPressed => buttons.AnyPressed;
 
     internal void NextFrame()
     {
@@ -72,6 +74,7 @@ public sealed class Gamepad
     public bool WasPressed(GamepadButton b) => buttons.WasPressed((int)b);
     public bool WasReleased(GamepadButton b) => buttons.WasReleased((int)b);
     public void Set(GamepadButton b, bool down) => buttons.Set((int)b, down);
+    public bool AnyButtonPressed => buttons.AnyPressed;
 
     internal void NextFrame() => buttons.NextFrame();
 }

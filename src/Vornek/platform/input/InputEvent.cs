@@ -6,7 +6,7 @@ namespace Vornek.Platform.Input;
 public enum InputDevice { Key, Mouse, Gamepad, Touch }
 
 /// <summary>
-/// One line of an input script: at <see cref="Time"/> seconds of game time, a control takes a value.
+/// One line of an input script: at <see cref="Time"/> seconds of real time since the start, a control takes a value.
 /// Keys and buttons use <see cref="Down"/>; positions and sticks use <see cref="Value"/>; triggers
 /// and the wheel use its x. A touch's control is its finger id.
 /// </summary>

@@ -20,30 +20,16 @@ public sealed class InputRecorder
     private Vector2 mousePosition, leftStick, rightStick;
     private float leftTrigger, rightTrigger;
     private bool padConnected;
-    private double lastTime = double.NaN;
-    private int frameStart;
-    private bool frameTicked;
 
     public IReadOnlyList<InputEvent> Events => events;
 
     public InputScript Script => new(events.ToArray());
 
-    public void Capture(Devices d, double gameTime)
+    /// <param name="time">Seconds of real time since the start: every frame has its own, paused or not.</param>
+    public void Capture(Devices d, double time)
     {
-        double t = gameTime;
-        // While game time stands still (a paused game) each frame at that time starts with the
-        // mouse position, the earlier frame too, so a replay, which sets a control once a frame,
-        // spends one frame on each instead of running them together.
-        bool frozen = t == lastTime;
-        if (frozen && !frameTicked) events.Insert(frameStart, new InputEvent(t, InputDevice.Mouse, "position", mousePosition, false));
-        lastTime = t;
-        frameStart = events.Count;
-        frameTicked = frozen || d.Mouse.Position != mousePosition;
-        if (frameTicked)
-        {
-            mousePosition = d.Mouse.Position;
-            Add(t, InputDevice.Mouse, "position", mousePosition);
-        }
+        double t = time;
+        if (d.Mouse.Position != mousePosition) Add(t, InputDevice.Mouse, "position", mousePosition = d.Mouse.Position);
         foreach (var b in mouseButtons)
             if (Changed(mouseDown, b, d.Mouse.IsDown(b))) Add(t, InputDevice.Mouse, b.ToString().ToLowerInvariant(), down: d.Mouse.IsDown(b));
         if (d.Mouse.Wheel != 0f) Add(t, InputDevice.Mouse, "wheel", new Vector2(d.Mouse.Wheel, 0));
@@ -85,7 +71,7 @@ public sealed class InputRecorder
     public string Text()
     {
         var w = new StringWriter { NewLine = "\n" };
-        w.WriteLine("# Recorded input: SECONDS DEVICE CONTROL VALUE, seconds of game time from the start.");
+        w.WriteLine("# Recorded input: SECONDS DEVICE CONTROL VALUE, seconds of real time from the start.");
         foreach (var e in events) w.WriteLine(e.ToString());
         return w.ToString();
     }

@@ -4,8 +4,8 @@ using System.Numerics;
 namespace Vornek.Platform.Input;
 
 /// <summary>
-/// Timed device input, one event a line: <c>SECONDS DEVICE CONTROL VALUE</c>, seconds of game time
-/// from the start, in order; <c>#</c> starts a comment.
+/// Timed device input, one event a line: <c>SECONDS DEVICE CONTROL VALUE</c>, seconds of real time
+/// from the start (they run on while the game is paused), in order; <c>#</c> starts a comment.
 /// <code>
 /// 0.5 key D down            key NAME down|up            (names as in <see cref="Key"/>)
 /// 1.0 mouse position 640 360   mouse left|right|middle down|up, mouse wheel NOTCHES

@@ -3,7 +3,7 @@ namespace Vornek.Platform.Input;
 /// <summary>
 /// Feeds a script's events into the devices before each frame: every event due by the frame's
 /// start time. A control set twice is set once a frame, the second time in the next frame, so a
-/// press and release written at the same time (while the game is paused) still last a frame each.
+/// press and release written at the same time still last a frame each.
 /// </summary>
 public sealed class InputScriptPlayer(InputScript script)
 {
@@ -15,11 +15,11 @@ public sealed class InputScriptPlayer(InputScript script)
 
     public bool Finished => next >= script.Events.Count;
 
-    public void Apply(Devices devices, double gameTime)
+    public void Apply(Devices devices, double time)
     {
         touched.Clear();
         var events = script.Events;
-        while (next < events.Count && events[next].Time <= gameTime + Tolerance)
+        while (next < events.Count && events[next].Time <= time + Tolerance)
         {
             var e = events[next];
             if (touched.Contains(e.Target)) break;

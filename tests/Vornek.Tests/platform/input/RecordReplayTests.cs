@@ -77,7 +77,7 @@ public class RecordReplayTests
     }
 
     [Fact]
-    public void Frames_while_paused_are_kept_apart()
+    public void Clicks_while_paused_are_recorded_at_their_own_times_and_replay_exactly()
     {
         // Pause at once, then click twice in separate frames while game time stands still.
         var frame = 0;
@@ -88,9 +88,30 @@ public class RecordReplayTests
             d.Mouse.Set(MouseButton.Left, frame is 3 or 6);
         }
         var live = Run(Read, null, 8);
-        Assert.Contains(" mouse position 0 0", live.Recorded);
+        var presses = InputScript.Parse(live.Recorded, "recorded.txt").Events.Where(e => e.Control == "left" && e.Down).Select(e => e.Time).ToList();
+        Assert.Equal(2, presses.Count);
+        Assert.Equal(3.0 / 60.0, presses[1] - presses[0], 9);
 
         var replay = Run(null, InputScript.Parse(live.Recorded, "recorded.txt"), 8);
         Assert.Equal(live.Trace, replay.Trace);
+    }
+
+    [Fact]
+    public void A_script_that_pauses_the_game_plays_out()
+    {
+        var script = InputScript.Parse("0.1 key P down\n0.2 key P up\n1.0 mouse left down\n1.1 mouse left up\n", "paused.txt");
+        var game = new Game { RethrowErrors = true };
+        var player = new InputScriptPlayer(script);
+        var feed = new InputFeed(game.Devices(), player: player);
+        var watcher = game.CreateObject("watcher").AddComponent<Watcher>();
+        int frames = 0;
+        while (!player.Finished && frames++ < 600)
+        {
+            feed.BeforeFrame(game);
+            game.Frame(1.0 / 60.0);
+        }
+        Assert.True(player.Finished);
+        Assert.Equal(0f, game.TimeScale);
+        Assert.Contains("TrueFalse", watcher.trace.ToString());
     }
 }

@@ -31,6 +31,9 @@ public sealed class InputSystem
     /// </summary>
     public Devices OnScreen { get; } = new();
 
+    /// <summary>The kind of device the player used last, brought up to date at the start of every update.</summary>
+    public DeviceInUse DeviceInUse { get; } = new();
+
     /// <summary>Number of updates run so far; an action performed in the latest one was triggered this frame.</summary>
     public long updateCount { get; private set; }
 
@@ -54,6 +57,7 @@ public sealed class InputSystem
 
     public void Update()
     {
+        DeviceInUse.Observe(Devices);
         Updating?.Invoke();
         updateCount++;
         double now = time;

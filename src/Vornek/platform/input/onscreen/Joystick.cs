@@ -6,6 +6,7 @@ namespace Vornek.Platform.Input;
 /// <summary>
 /// An on-screen stick: while held it sends its displacement (length up to 1) into the device control at
 /// <see cref="OnScreenControl.controlPath"/>, and <see cref="IsHeld"/> tells whether a finger is on it.
+/// Only fingers work it: the mouse has its own aim, and a click on the stick's place aims there.
 /// </summary>
 public class Joystick : OnScreenControl, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
@@ -35,16 +36,20 @@ public class Joystick : OnScreenControl, IPointerDownHandler, IDragHandler, IPoi
         MoveHandle();
     }
 
-    public void OnPointerDown(PointerEventData e) => HoldAt(e.Position);
+    public void OnPointerDown(PointerEventData e) => HoldAt(e);
 
-    public void OnDrag(PointerEventData e) => HoldAt(e.Position);
+    public void OnDrag(PointerEventData e) => HoldAt(e);
 
-    public void OnPointerUp(PointerEventData e) => Release();
-
-    private void HoldAt(Vector2 screen)
+    public void OnPointerUp(PointerEventData e)
     {
+        if (e.PointerId != PointerDispatcher.MouseId) Release();
+    }
+
+    private void HoldAt(PointerEventData e)
+    {
+        if (e.PointerId == PointerDispatcher.MouseId) return;
         var rect = GetComponent<RectTransform>();
-        if (rect is not null) Hold(rect.ScreenToLocal(screen) / movementRange);
+        if (rect is not null) Hold(rect.ScreenToLocal(e.Position) / movementRange);
     }
 
     private void MoveHandle()
