@@ -9,6 +9,7 @@ IBenchmark[] benchmarks =
     new SceneLoadBenchmark(),
     new LevelBenchmark(),
     new DrawListBenchmark(),
+    new MovementBenchmark(),
 ];
 
 bool help = args.Contains("--help") || args.Contains("-h");
