@@ -6,7 +6,8 @@ namespace Vornek.Level;
 
 /// <summary>
 /// Dresses the level's box geometry in the game's art: objects named "Ground…" get a grassy top row
-/// over a dirt fill, every other box tagged "Environment" a stone top over a stone fill.
+/// over a dirt fill, "Earth…" dirt alone (filling under a slope, where a grassy top would show), every
+/// other box tagged "Environment" a stone top over a stone fill.
 /// </summary>
 public sealed class GroundSkin : Component
 {
@@ -25,6 +26,7 @@ public sealed class GroundSkin : Component
         {
             if (geometry.GetComponent<BoxCollider2D>() is not { } box || geometry.GetComponentInChildren<SpriteRenderer>() is not null) continue;
             if (geometry.Name.StartsWith("Ground", StringComparison.Ordinal)) Dress(geometry, box.Size, groundTop, groundFill, groundTopHeight);
+            else if (geometry.Name.StartsWith("Earth", StringComparison.Ordinal)) Dress(geometry, box.Size, null, groundFill, 0f);
             else Dress(geometry, box.Size, platformTop, platformFill, platformTopHeight);
         }
     }
@@ -32,7 +34,7 @@ public sealed class GroundSkin : Component
     private void Dress(SceneObject geometry, Vector2 size, Sprite? topSprite, Sprite? fillSprite, float topHeight)
     {
         float top = MathF.Min(topHeight, size.Y);
-        Cover(geometry, "Skin Top", topSprite, new Vector2(size.X, top), new Vector2(0f, (size.Y - top) / 2f), 1);
+        if (top > 0f) Cover(geometry, "Skin Top", topSprite, new Vector2(size.X, top), new Vector2(0f, (size.Y - top) / 2f), 1);
         if (size.Y > top) Cover(geometry, "Skin Fill", fillSprite, new Vector2(size.X, size.Y - top), new Vector2(0f, -top / 2f), 0);
     }
 
