@@ -13,4 +13,6 @@ public enum ParticleShapeKind
     Cone,
     /// <summary>In every direction from a point inside a circle of <c>radius</c>.</summary>
     Circle,
+    /// <summary>Along the object's up axis like <see cref="Cone"/>, from a point on the object's x axis within <c>radius</c> of it (a sheet of rain).</summary>
+    Line,
 }

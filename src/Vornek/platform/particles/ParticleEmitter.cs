@@ -135,7 +135,11 @@ public sealed class ParticleEmitter : Component
             direction = new Vector2(MathF.Cos(a), MathF.Sin(a));
             origin += direction * radius * MathF.Sqrt(Random.Value);
         }
-        else direction = Transform.Rotate(up, Random.Range(-angle, angle));
+        else
+        {
+            direction = Transform.Rotate(up, Random.Range(-angle, angle));
+            if (shape == ParticleShapeKind.Line) origin += Transform.Right * Random.Range(-radius, radius);
+        }
         particles[count++] = new Particle
         {
             Position = origin,

@@ -59,7 +59,8 @@ internal sealed class TiledLevel : IReferenceScope
         origin = new Vector2(Properties.GetFloat(OriginXProperty, 0f), Properties.GetFloat(OriginYProperty, 0f));
 
         ReadLayers(layers, Vector2.Zero, insideGeometry: false);
-        foreach (var (target, property, name, place) in overrides) ApplyProperty(target, property, name, place);
+        // Components named by "add" come first, so the object's other properties can set their fields.
+        foreach (var (target, property, name, place) in overrides.OrderBy(o => o.Name == AddProperty ? 0 : 1)) ApplyProperty(target, property, name, place);
         return roots;
     }
 
@@ -338,7 +339,10 @@ internal sealed class TiledLevel : IReferenceScope
         }
     }
 
-    private static readonly string[] objectProperties = ["tag", "layer", "active"];
+    /// <summary>The property that adds components to an object: their type names, separated by commas.</summary>
+    public const string AddProperty = "add";
+
+    private static readonly string[] objectProperties = ["tag", "layer", "active", AddProperty];
 
     private void ApplyProperty(SceneObject target, DataNode property, string name, FieldPlace place)
     {
@@ -359,11 +363,14 @@ internal sealed class TiledLevel : IReferenceScope
             case "active":
                 if (values.TryRead(value, typeof(bool), place, out var active)) target.SetActive((bool)active!);
                 return;
+            case AddProperty:
+                if (values.TryRead(value, typeof(string), place, out var list)) AddComponents(target, (string)list!, value, place);
+                return;
         }
         int dot = name.LastIndexOf('.');
         if (dot <= 0 || dot == name.Length - 1)
         {
-            values.Error(property, place, $"unknown property \"{name}\": an object takes \"tag\", \"layer\", \"active\" or \"Component.field\"{Suggest.Closest(name, objectProperties)}");
+            values.Error(property, place, $"unknown property \"{name}\": an object takes \"tag\", \"layer\", \"active\", \"add\" or \"Component.field\"{Suggest.Closest(name, objectProperties)}");
             return;
         }
         string componentName = name[..dot], field = name[(dot + 1)..];
@@ -387,6 +394,17 @@ internal sealed class TiledLevel : IReferenceScope
             return;
         }
         if (PropertyValue(type, value, DataMembers.TypeOf(member), at) is { } data) values.SetMember(component, member, data, at);
+    }
+
+    private void AddComponents(SceneObject target, string list, DataNode value, FieldPlace place)
+    {
+        foreach (var typeName in list.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+        {
+            var type = values.Components.Resolve(typeName, out var problem);
+            if (type is null) values.Error(value, place with { Component = typeName }, problem!);
+            else if (target.Components.Any(type.IsInstanceOfType)) values.Error(value, place with { Component = type.Name }, $"\"{target.Name}\" already has a {type.Name} component");
+            else target.AddComponent(type);
+        }
     }
 
     /// <summary>The scene-data form of a Tiled property value for a member of <paramref name="memberType"/>.</summary>

@@ -190,4 +190,27 @@ public sealed class ParticleEmitterTests
         Assert.Equal(0.2f, cmd.Corners.Bounds.size.X, 4);
         Assert.InRange(cmd.Color.a, 0.45f, 0.55f);
     }
+
+    [Fact]
+    public void A_line_emits_along_the_objects_x_axis_within_its_radius_and_sends_particles_along_its_up_axis()
+    {
+        var (host, e) = Setup(e =>
+        {
+            e.shape = ParticleShapeKind.Line;
+            e.radius = 10f;
+            e.angle = 0f;
+            e.startSpeed = 1f;
+            e.startLifetime = 5f;
+            e.maxParticles = 100;
+        });
+        // Turned upside down, as a rain sheet is: particles head down from along the line.
+        e.Transform.Position = new Vector3(50f, 20f, 0f);
+        e.Transform.Rotation = 180f;
+        e.Emit(100);
+        host.Step();
+        var xs = e.Positions.Select(p => p.X).ToList();
+        Assert.All(e.Positions, p => Assert.InRange(p.Y, 19.9f, 20f));
+        Assert.InRange(xs.Min(), 40f, 43f);
+        Assert.InRange(xs.Max(), 57f, 60f);
+    }
 }

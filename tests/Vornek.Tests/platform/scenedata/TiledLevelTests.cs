@@ -57,6 +57,24 @@ public sealed class TiledLevelTests
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 
     [Fact]
+    public void The_add_property_gives_a_copy_components_its_template_lacks_and_its_fields_are_set()
+    {
+        const string map = """
+            { "type": "map", "orientation": "orthogonal", "width": 10, "height": 10, "tilewidth": 32, "tileheight": 32, "layers": [
+              { "type": "objectgroup", "name": "objects", "objects": [
+                { "id": 1, "name": "b", "class": "Bullet", "point": true, "x": 0, "y": 0, "properties": [
+                  { "name": "Everything.speed", "type": "float", "value": 4 },
+                  { "name": "add", "type": "string", "value": "Receiver, Everything" } ] } ] } ] }
+            """;
+        using var content = new ContentFolder(("templates/Bullet.json", Bullet), ("levels/add.tmj", map));
+        var result = content.Loader().TryLoadScene("levels/add.tmj");
+        Assert.Empty(result.Errors);
+        var copy = result.Value!.Roots.Single();
+        Assert.Equal(["Mover", "Receiver", "Everything"], copy.Components.Select(c => c.GetType().Name));
+        Assert.Equal(4f, Member(ComponentNamed(copy, "Everything"), "speed"));
+    }
+
+    [Fact]
     public void Geometry_becomes_static_colliders_and_classed_objects_become_template_copies()
     {
         using var content = Content();
