@@ -2,7 +2,11 @@ using Vornek.Platform;
 
 namespace Vornek.Hazards;
 
-/// <summary>Starts the second level's lightning storm the first time the player walks in; one shot only.</summary>
+/// <summary>
+/// Starts the level's lightning storm the first time the player walks in; one shot only. The second
+/// level's script is started so by design; the other levels' storms, which nothing else starts, ride
+/// on the same trigger.
+/// </summary>
 public sealed class LightningTrigger : Component, ITriggerHandler2D
 {
     public bool workonce = true;
@@ -11,9 +15,10 @@ public sealed class LightningTrigger : Component, ITriggerHandler2D
 
     public void OnTriggerBegin(Collider2D other)
     {
-        var script = Game.Find("GameManagement")?.GetComponent<level2>();
+        var manager = Game.Find("GameManagement");
         if (other.SceneObject.Tag != "Player" || !workonce) return;
-        script?.lightningstriggered();
+        manager?.GetComponent<StrikeAheadStorm>()?.lightningstriggered();
+        manager?.GetComponent<PairedBoltStorm>()?.lightningstriggered();
         workonce = false;
     }
 }

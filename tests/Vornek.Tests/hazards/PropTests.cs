@@ -107,6 +107,30 @@ public class PropTests
         Assert.Equal(1, storm.lightningcounter);
     }
 
+    [Theory]
+    [InlineData(typeof(level1))]
+    [InlineData(typeof(level3))]
+    [InlineData(typeof(level4))]
+    public void The_lightning_trigger_also_starts_the_storm_of_the_other_level_scripts(Type script)
+    {
+        var scene = new TrapScene(floor: false);
+        var manager = new SceneObject("GameManagement");
+        var storm = manager.AddComponent(script);
+        var bolt = new SceneObject("Bolt");
+        if (storm is StrikeAheadStorm ahead) ahead.lightnings = bolt;
+        else ((PairedBoltStorm)storm).lightnings = bolt;
+        scene.Game.Add(manager);
+        scene.Game.Add(new SceneObject("LighntingTrigger"));
+        scene.Game.Add(new SceneObject("LevelEnd") { Transform = { LocalPosition = new Vector3(20f, 0f, 0f) } });
+        scene.Add<LightningTrigger>(scene.Box("Trigger", Vector2.Zero, new Vector2(2f, 2f), trigger: true));
+        scene.Host.Step();
+        Assert.DoesNotContain(scene.Game.AllObjects(), o => o.Name == "Bolt(Clone)");
+
+        scene.Game.Add(scene.Box("Hand", new Vector2(0.5f, 0f), new Vector2(0.3f, 0.3f), body: RigidbodyType2D.Dynamic, tag: "Player", gravity: 0f));
+        scene.Host.Step();
+        Assert.Contains(scene.Game.AllObjects(), o => o.Name == "Bolt(Clone)");
+    }
+
     [Fact]
     public void A_lightning_trigger_without_the_second_levels_script_only_spends_its_shot()
     {
