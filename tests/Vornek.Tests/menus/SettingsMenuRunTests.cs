@@ -1,5 +1,6 @@
 using Vornek.Level;
 using Vornek.Platform;
+using Vornek.Platform.Render;
 using Vornek.Platform.Settings;
 using Vornek.Platform.UI;
 using Vornek.Tests.Level;
@@ -35,6 +36,19 @@ public class SettingsMenuRunTests
         Assert.False(run.Game.Find("Scenery Detail", includeInactive: true)!.ActiveSelf);
         run.RunUntil(2.5);
         Assert.False(panel.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_language_buttons_light_the_chosen_language()
+    {
+        const string English = "605 410";
+        using var run = new LevelRun(Click(Settings, 0.5) + Click(English, 1.0), stored: s => StoredKeys.Lang.Write(s, 2), scene: "StartScene");
+        string[] Looks() => new[] { "English", "Portuguese", "Spanish" }.Select(name =>
+            run.Game.Find("Menu Canvas")!.Transform.Find("SettingsPanel/Card/" + name)!.SceneObject.GetComponent<Image>()!.sprite!.Name).ToArray();
+        run.RunUntil(0.9);
+        Assert.Equal(["set_choice_off", "set_choice_off", "set_choice_on"], Looks());
+        run.RunUntil(1.4);
+        Assert.Equal(["set_choice_on", "set_choice_off", "set_choice_off"], Looks());
     }
 
     [Fact]

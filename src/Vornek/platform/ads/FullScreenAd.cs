@@ -16,9 +16,6 @@ public abstract class FullScreenAd
         this.response = response;
     }
 
-    /// <summary>The format's name on the panel ("Advert", "Rewarded advert").</summary>
-    public abstract string Format { get; }
-
     /// <summary>Whether the viewer may close it before the countdown ends (and so go without the reward).</summary>
     public abstract bool ClosableEarly { get; }
 
@@ -53,7 +50,6 @@ public sealed class InterstitialAd : FullScreenAd
 {
     internal InterstitialAd(AdService service, ResponseInfo response) : base(service, response) { }
 
-    public override string Format => "Advert";
     public override bool ClosableEarly => false;
 
     public void Show() => ShowNow();
@@ -86,13 +82,9 @@ public abstract class RewardingAd : FullScreenAd
 public sealed class RewardedAd : RewardingAd
 {
     internal RewardedAd(AdService service, ResponseInfo response) : base(service, response) { }
-
-    public override string Format => "Rewarded advert";
 }
 
 public sealed class RewardedInterstitialAd : RewardingAd
 {
     internal RewardedInterstitialAd(AdService service, ResponseInfo response) : base(service, response) { }
-
-    public override string Format => "Rewarded advert";
 }
