@@ -8,6 +8,8 @@ namespace Vornek.Platform;
 public sealed class Animator : Component
 {
     public List<AnimatorState> states = new();
+    /// <summary>Run the clocks on physics steps instead of frames, so events fire at the same game times whatever the frame rate.</summary>
+    public bool animatePhysics;
     // Copies of a template must not share their parameters or clocks.
     [NotCopied] private Dictionary<string, bool> bools = new();
     [NotCopied] private Dictionary<AnimatorState, float> clocks = new();
@@ -22,7 +24,16 @@ public sealed class Animator : Component
 
     protected internal override void OnUpdate()
     {
-        float dt = Time.Delta;
+        if (!animatePhysics) Tick(Time.Delta);
+    }
+
+    protected internal override void OnPhysicsStep()
+    {
+        if (animatePhysics) Tick(Time.Delta);
+    }
+
+    private void Tick(float dt)
+    {
         foreach (var state in states)
         {
             if (!GetBool(state.parameter))

@@ -8,7 +8,12 @@ public sealed class AnimatorTests
     private sealed class Listener : Component
     {
         public readonly List<(string Call, double At)> Calls = new();
-        public void strike() => Calls.Add(("strike", Game.Time.TimeExact));
+        public readonly List<float> Deltas = new();
+        public void strike()
+        {
+            Calls.Add(("strike", Game.Time.TimeExact));
+            Deltas.Add(Time.Delta);
+        }
         public void windup() => Calls.Add(("windup", Game.Time.TimeExact));
     }
 
@@ -59,6 +64,19 @@ public sealed class AnimatorTests
         animator.SetBool("Kick", true);
         host.RunSeconds(0.5);
         Assert.Equal(["windup", "strike", "windup", "strike"], listener.Calls.Select(c => c.Call));
+    }
+
+    [Theory]
+    [InlineData(false, 0.05f)]
+    [InlineData(true, GameTime.FixedStep)]
+    public void Events_fire_in_frames_or_in_physics_steps_as_the_animator_is_told(bool animatePhysics, float delta)
+    {
+        var (host, animator, listener) = Setup(loop: true);
+        animator.animatePhysics = animatePhysics;
+        animator.SetBool("Kick", true);
+        host.RunSeconds(1.0);
+        Assert.Equal(2, listener.Deltas.Count);
+        Assert.All(listener.Deltas, d => Assert.Equal(delta, d, 4));
     }
 
     [Fact]
