@@ -35,7 +35,10 @@ public sealed class ColorSplatSystem : Component
     public void rockcol(RagdollLimb limb, Collision2D col)
     {
         if (col.SceneObject.Tag != "Rock") return;
-        Transform.Parent?.SceneObject.GetComponent<AIBehaviourScript>()?.jump();
+        // The figure's brain sits beside this component on the figure root; a system placed one level
+        // below the root finds it on its parent.
+        var ai = GetComponent<AIBehaviourScript>() ?? Transform.Parent?.SceneObject.GetComponent<AIBehaviourScript>();
+        ai?.jump();
         Log.Info("jumpie");
     }
 

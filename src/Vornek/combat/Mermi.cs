@@ -66,7 +66,10 @@ public sealed class Mermi : Component, ICollisionHandler3D
         impactParticle.SetActive(true);
         impactParticle.Transform.Position = Transform.Position;
         foreach (var emitter in impactParticle.GetComponentsInChildren<ParticleEmitter>()) emitter.Play();
-        if (SOUND_is_ON && impactParticle.GetComponent<AudioSource>() is { } sound) sound.Enabled = true;
+        if (!SOUND_is_ON || impactParticle.GetComponent<AudioSource>() is not { } sound) return;
+        // Enabling the source plays it the first time; the copy is reused, so later impacts play it outright.
+        if (sound.Enabled) sound.Play();
+        else sound.Enabled = true;
     }
 
     private void Hide_Bullet() => SceneObject.SetActive(false);
