@@ -8,8 +8,8 @@ namespace RagdollCreatures;
 
 /// <summary>
 /// One per figure, bound to its limbs' collision events: a bullet or blade striking a limb bursts it
-/// into particles of the limb's colour, from one reused emitter per colour; a rock striking an
-/// enemy's limb makes the enemy jump.
+/// into particles of the limb's colour as shown (the tint times the picture's tone), from one reused
+/// emitter per colour; a rock striking an enemy's limb makes the enemy jump.
 /// </summary>
 public sealed class ColorSplatSystem : Component
 {
@@ -24,7 +24,8 @@ public sealed class ColorSplatSystem : Component
         var striker = col.SceneObject;
         if (striker.Tag != "Bullet" && striker.Tag != "dagger") return;
         if (LimbPicture(limb.SceneObject) is not { } renderer) return;
-        var c = renderer.color;
+        // The tint alone is white on our figures, whose pictures carry their own colour.
+        var c = renderer.sprite is { } picture ? renderer.color * picture.Tone : renderer.color;
         var p = ContactPoint.First(col);
         Burst(c, new Vector3(p.X, p.Y, 0f), striker.Transform.Rotation);
         float u = Random.Range(-0.5f, 0.5f);

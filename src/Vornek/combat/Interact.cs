@@ -4,9 +4,9 @@ using Vornek.Platform.Input;
 namespace RagdollCreatures;
 
 /// <summary>
-/// The weapon holder under a figure's weapon arm. Its trigger is the pick-up zone: a fresh gun that
-/// touches it is taken into the hand; the Interact action drops what is held and takes the nearest;
-/// while the right stick is held the held weapon's trigger is pulled every frame.
+/// The weapon holder under a figure's weapon arm. Its trigger is the pick-up zone: a fresh gun or a
+/// blade that touches it is taken into the hand; the Interact action drops what is held and takes the
+/// nearest; while the right stick is held the held weapon's trigger is pulled every frame.
 /// </summary>
 public sealed class Interact : Component, ITriggerHandler2D
 {
@@ -19,6 +19,11 @@ public sealed class Interact : Component, ITriggerHandler2D
     public bool onattackwithoutweapon;
     [NotCopied] public PlayerHealth? playerHealth;
     [NotCopied] public Joystick? _gunJoystick;
+    /// <summary>
+    /// The blade this hand last let go of: it falls through the zone as it is dropped, so it is taken
+    /// back by touch only once it has left the zone (guns are kept out by their equipped flag instead).
+    /// </summary>
+    private SceneObject? letGo;
 
     /// <summary>True while the hand holds a live object.</summary>
     public bool IsHolding => currentInteractable;
@@ -31,14 +36,16 @@ public sealed class Interact : Component, ITriggerHandler2D
     }
 
     /// <summary>
-    /// A fresh gun that the figure runs into counts as touching the zone while the hand is empty: at a run
-    /// the legs meet a gun lying on the ground before the zone around the hand reaches down to it, and
-    /// would shove it along ahead of the figure.
+    /// A fresh gun or blade that the figure runs into counts as touching the zone while the hand is empty:
+    /// at a run the legs meet a weapon lying on the ground before the zone around the hand reaches down to
+    /// it, and would shove it along ahead of the figure.
     /// </summary>
     private void OnLimbTouch(RagdollLimb limb, Collision2D collision)
     {
-        if (IsHolding || collision.Collider.Tag != "Equipable" || collision.Collider.GetComponent<Gun>() is not { alreadyequipped: false }) return;
-        OnTriggerBegin(collision.Collider);
+        var other = collision.Collider;
+        if (IsHolding || other.Tag != "Equipable") return;
+        if (other.GetComponent<Gun>() is { } gun ? gun.alreadyequipped : other.SceneObject == letGo) return;
+        OnTriggerBegin(other);
     }
 
     protected internal override void OnUpdate()
@@ -88,7 +95,11 @@ public sealed class Interact : Component, ITriggerHandler2D
     {
         if (other.Tag != "Equipable") return;
         var gun = other.GetComponent<Gun>();
-        if (gun is null) return;
+        if (gun is null)
+        {
+            TouchBlade(other.SceneObject);
+            return;
+        }
         if (gun.alreadyequipped)
         {
             Game.Destroy(other);
@@ -101,16 +112,31 @@ public sealed class Interact : Component, ITriggerHandler2D
         gun.particledeactive();
     }
 
+    /// <summary>
+    /// A holdable without a gun, a blade: taken at once into an empty hand unless just let go, otherwise
+    /// recorded as nearest for the Interact action. A blade taken is not kept as nearest, so the next
+    /// press drops it rather than taking it straight back. Only the player's hand takes blades, and
+    /// only loose ones: a blade cuts for the player alone, and one in a hand stays there.
+    /// </summary>
+    private void TouchBlade(SceneObject blade)
+    {
+        if (!playerHealth || blade.Transform.Parent is not null) return;
+        if (IsHolding || blade == letGo) nearestInteractable = blade;
+        else TakeIntoHand(blade);
+    }
+
     public void OnTriggerEnd(Collider2D other)
     {
         // Taking the object into the hand stops its contacts with the zone; that is no leave.
         if (other.SceneObject == currentInteractable) return;
-        if (other.Tag == "Equipable" && other.SceneObject == nearestInteractable) nearestInteractable = null;
+        if (other.Tag != "Equipable") return;
+        if (other.SceneObject == nearestInteractable) nearestInteractable = null;
+        if (other.SceneObject == letGo) letGo = null;
     }
 
     private void TakeIntoHand(SceneObject held)
     {
-        SetIgnoreWithRoot(held.GetComponent<Collider2D>(), ignore: true);
+        SetIgnoreWithRoot(held, ignore: true);
         held.Transform.SetParent(parent, keepWorld: false);
         if (parent is not null) held.Transform.Position = parent.Position;
         if (held.GetComponent<Rigidbody2D>() is { } body)
@@ -137,19 +163,26 @@ public sealed class Interact : Component, ITriggerHandler2D
             currentInteractable = null;
             return;
         }
-        SetIgnoreWithRoot(collider, ignore: false);
+        SetIgnoreWithRoot(held, ignore: false);
         if (held.GetComponent<Rigidbody2D>() is { } body) body.IsKinematic = false;
         if (held.GetComponent<RotationFlipper>() is { } flipper) flipper.activeRotationFlip = false;
         held.Transform.SetParent(null, keepWorld: true);
+        if (held.GetComponent<Gun>() is null) letGo = held;
         currentInteractable = null;
     }
 
-    private void SetIgnoreWithRoot(Collider2D? heldCollider, bool ignore)
+    /// <summary>
+    /// Every collider of the held object, its blade's edge included, against every collider of the
+    /// figure, so the holder's own limbs never strike or shove what it holds.
+    /// </summary>
+    private void SetIgnoreWithRoot(SceneObject held, bool ignore)
     {
-        if (heldCollider is null || !root) return;
+        if (!root) return;
         var world = Game.Physics2D();
-        foreach (var c in root!.GetComponentsInChildren<Collider2D>(includeInactive: true))
-            world.IgnoreCollision(heldCollider, c, ignore);
+        var own = root!.GetComponentsInChildren<Collider2D>(includeInactive: true);
+        foreach (var heldCollider in held.GetComponentsInChildren<Collider2D>(includeInactive: true))
+            foreach (var c in own)
+                world.IgnoreCollision(heldCollider, c, ignore);
     }
 
     private static float Wrap360(float degrees)

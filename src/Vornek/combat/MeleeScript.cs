@@ -4,23 +4,24 @@ using Vornek.Platform;
 namespace RagdollCreatures;
 
 /// <summary>
-/// A blade under a limb of the player's figure: every new contact with an enemy limb costs the enemy
-/// the Rifle amount and, unless that kills it, shows the hit effect twice at the contact point.
+/// A blade's edge: while the player's figure holds it, every new contact with an enemy limb costs
+/// the enemy the Rifle amount and, unless that kills it, shows the hit effect twice at the contact point.
 /// </summary>
 public sealed class MeleeScript : Component, ICollisionHandler2D
 {
     public SceneObject? daggerparticle;
-    /// <summary>The holder's health on the third ancestor; an enemy's blade has none and so hurts nobody.</summary>
+    /// <summary>
+    /// The holder's health, looked up at every contact because a blade changes hands: a blade lying
+    /// loose or in an enemy's hand has none and so hurts nobody.
+    /// </summary>
     [NotCopied] public PlayerHealth? playerHealth;
-
-    protected internal override void OnStart() =>
-        playerHealth = Transform.Parent?.Parent?.Parent?.SceneObject.GetComponent<PlayerHealth>();
 
     public void OnCollisionBegin(Collision2D col)
     {
         var struck = col.SceneObject;
         if (struck.Tag != "Enemy" && struck.Tag != "BodyEnemy") return;
-        if (playerHealth is null || !playerHealth || playerHealth.health <= 0f) return;
+        playerHealth = GetComponentInParent<PlayerHealth>();
+        if (playerHealth is null || playerHealth.health <= 0f) return;
         var enemy = struck.Transform.Parent?.Parent?.SceneObject.GetComponent<EnemyHealth>();
         if (enemy is null) return;
         enemy.takeDamageRifle();

@@ -145,4 +145,45 @@ public class SplatterTests
         });
         Assert.True(splats.Select(s => s.Transform.Rotation).Distinct().Count() > 1);
     }
+    [Fact]
+    public void A_limb_bursts_in_the_colour_it_shows_its_tint_times_its_picture_tone()
+    {
+        var (system, limb) = Figure();
+        system.hitEmitterTemplate = BurstTemplate();
+        var picture = limb.GetComponentInChildren<SpriteRenderer>()!;
+        picture.sprite = new Sprite("dark", 0, 8, 8, 8f, new Vector2(0.5f)) { Tone = new Color(0.2f, 0.4f, 0.5f) };
+        picture.color = new Color(1f, 0.5f, 0.5f);
+
+        system.doColorSplat(limb.GetComponent<RagdollLimb>()!, StruckBy(limb, "Bullet", Vector2.Zero));
+
+        var shown = new Color(0.2f, 0.2f, 0.25f);
+        Assert.Equal(shown, Assert.Single(system.Systems).Key);
+        Assert.Equal(shown, system.Systems[shown].startColor);
+    }
+
+    [Theory]
+    [InlineData("Stickman Player")]
+    [InlineData("Stickman Enemy")]
+    public void The_shipped_figures_burst_in_their_own_colour_a_dark_player_and_red_enemies(string figure)
+    {
+        string content = SceneLoader.FindContentFolder()!;
+        GameContent.Load(Game, content);
+        var template = new SceneLoader(content, Game.Assets()).TryLoadTemplate(figure).ValueOrThrow();
+        Figures.Floor(Game, top: 0f);
+        var root = Game.Spawn(template, new Vector3(0f, 0f, 0f));
+        host.Step();
+        var system = root.GetComponent<ColorSplatSystem>()!;
+        var body = root.Transform.GetChild(0).GetChild(5).SceneObject;
+
+        system.doColorSplat(body.GetComponent<RagdollLimb>()!, StruckBy(body, "Bullet", body.Transform.Position2));
+        var c = Assert.Single(system.Systems).Key;
+        if (figure == "Stickman Player") Assert.True(c.r < 0.35f && c.g < 0.35f && c.b < 0.4f, $"player burst {c}");
+        else Assert.True(c.r > 0.5f && c.g < 0.15f && c.b < 0.15f, $"enemy burst {c}");
+
+        // The burst's drops land on the floor and leave splats of that colour.
+        host.RunSeconds(1.5);
+        var splats = Game.AllObjects().Where(o => o.Name == "Color Splat(Clone)").ToList();
+        Assert.NotEmpty(splats);
+        Assert.All(splats, s => Assert.Equal(c, s.GetComponent<SpriteRenderer>()!.color));
+    }
 }

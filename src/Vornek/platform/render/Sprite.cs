@@ -27,6 +27,12 @@ public sealed class Sprite
     public float PixelsPerUnit { get; }
     public Vector2 Pivot { get; }
 
+    /// <summary>
+    /// The colour the picture reads as from afar, white unless its recipe names one; a renderer's tint
+    /// times this is the colour of what the renderer shows.
+    /// </summary>
+    public Color Tone { get; init; } = Color.White;
+
     /// <summary>Size in world units.</summary>
     public Vector2 Size => new(PixelWidth / PixelsPerUnit, PixelHeight / PixelsPerUnit);
 

@@ -48,7 +48,7 @@ public sealed class SpriteLibrary
 
     public Sprite Add(string name, PixelBuffer picture, float pixelsPerUnit, Vector2 pivot)
     {
-        var sprite = AddSprite(name, picture.Width, picture.Height, pixelsPerUnit, pivot);
+        var sprite = AddSprite(name, picture.Width, picture.Height, pixelsPerUnit, pivot, Color.White);
         textures.Add(picture);
         return sprite;
     }
@@ -56,16 +56,16 @@ public sealed class SpriteLibrary
     /// <summary>Adds a recipe's sprite; its picture is painted when its texture is first asked for.</summary>
     public Sprite Add(SpriteRecipe recipe)
     {
-        var sprite = AddSprite(recipe.Name, recipe.Width, recipe.Height, recipe.PixelsPerUnit, recipe.Pivot);
+        var sprite = AddSprite(recipe.Name, recipe.Width, recipe.Height, recipe.PixelsPerUnit, recipe.Pivot, recipe.Tone);
         unpainted[textures.Count] = recipe;
         textures.Add(null);
         return sprite;
     }
 
-    private Sprite AddSprite(string name, int width, int height, float pixelsPerUnit, Vector2 pivot)
+    private Sprite AddSprite(string name, int width, int height, float pixelsPerUnit, Vector2 pivot, Color tone)
     {
         if (sprites.ContainsKey(name)) throw new InvalidOperationException($"A sprite named \"{name}\" is already loaded.");
-        var sprite = new Sprite(name, textures.Count, width, height, pixelsPerUnit, pivot);
+        var sprite = new Sprite(name, textures.Count, width, height, pixelsPerUnit, pivot) { Tone = tone };
         sprites[name] = sprite;
         return sprite;
     }

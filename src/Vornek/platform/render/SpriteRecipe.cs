@@ -27,6 +27,9 @@ public sealed record NoiseLayer(Color Color, float Amount, float Scale, int Seed
 /// <summary>How to draw one sprite: its picture size, its placement in the world and its layers.</summary>
 public sealed record SpriteRecipe(string Name, int Width, int Height, float PixelsPerUnit, Vector2 Pivot, IReadOnlyList<RecipeLayer> Layers)
 {
+    /// <summary>See <see cref="Sprite.Tone"/>.</summary>
+    public Color Tone { get; init; } = Color.White;
+
     public PixelBuffer Rasterize()
     {
         var buffer = new PixelBuffer(Width, Height);

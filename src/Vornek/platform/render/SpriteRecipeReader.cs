@@ -5,7 +5,7 @@ namespace Vornek.Platform.Render;
 
 /// <summary>
 /// Reads sprite recipes: <c>{"sprites": [{"name", "width", "height", "pixelsPerUnit", "pivot": [x, y],
-/// "shapes": [...]}]}</c>. Shape coordinates are pixels from the top left of the picture. A shape
+/// "tone": colour, "shapes": [...]}]}</c>; the optional tone is the colour the picture reads as. Shape coordinates are pixels from the top left of the picture. A shape
 /// is one of <c>rect</c> (x, y, width, height, radius), <c>circle</c> (x, y, radius),
 /// <c>capsule</c> (from [x, y], to [x, y], radius), <c>polygon</c> (points [[x, y], ...]),
 /// <c>fill</c> (whole picture) and <c>noise</c> (amount, scale, seed); all but noise take
@@ -46,7 +46,8 @@ public static class SpriteRecipeReader
                 var layers = new List<RecipeLayer>();
                 int k = 0;
                 foreach (var shape in shapes.EnumerateArray()) layers.Add(Layer(shape, $"{where}, shape {k++}"));
-                list.Add(new SpriteRecipe(name, w, h, ppu, pivot, layers));
+                var tone = s.TryGetProperty("tone", out _) ? Col(s, "tone", where) : Color.White;
+                list.Add(new SpriteRecipe(name, w, h, ppu, pivot, layers) { Tone = tone });
                 i++;
             }
             return list;

@@ -69,7 +69,7 @@ public sealed class RasterizerTests
     public void A_recipe_paints_its_layers_in_order_and_places_its_sprite()
     {
         const string json = """
-        { "sprites": [ { "name": "dot", "width": 20, "height": 10, "pixelsPerUnit": 10, "pivot": [0.5, 0],
+        { "sprites": [ { "name": "dot", "width": 20, "height": 10, "pixelsPerUnit": 10, "pivot": [0.5, 0], "tone": "#203040",
           "shapes": [
             { "type": "rect", "x": 0, "y": 0, "width": 20, "height": 10, "color": "#0000FF" },
             { "type": "polygon", "points": [[0, 0], [10, 0], [0, 10]], "color": "#00FF00" } ] } ] }
@@ -81,6 +81,8 @@ public sealed class RasterizerTests
 
         Assert.Equal(new Vector2(2f, 1f), sprite.Size);
         Assert.Equal(new Vector2(0.5f, 0f), sprite.Pivot);
+        Assert.Equal(Color.FromHex("#203040"), sprite.Tone);
+        Assert.Equal(Color.White, SpriteRecipeReader.Read(json.Replace("\"tone\": \"#203040\",", ""), "plain.json")[0].Tone);
         Assert.Equal(Color.FromHex("#00FF00"), pic[1, 1]);
         Assert.Equal(Color.FromHex("#0000FF"), pic[18, 8]);
     }
