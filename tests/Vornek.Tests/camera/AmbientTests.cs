@@ -101,4 +101,19 @@ public class AmbientTests
         Assert.True(wall);
         Assert.Single(Game.Log.Lines(LogLevel.Info), "Jumpparticledestroyed");
     }
+
+    [Fact]
+    public void The_backdrop_helper_scrolls_its_image_a_step_a_frame_and_wraps_past_one()
+    {
+        var backdrop = Game.CreateObject("Backdrop");
+        var image = backdrop.AddComponent<Image>();
+        var helper = backdrop.AddComponent<BackgroundHelper>();
+        helper.speed = 0.3f;
+        helper.pos = 0.5f;
+        host.Step();
+        Assert.Equal(new Vector4(0.8f, 0f, 1f, 1f), image.uvRect);
+        host.Step();
+        Assert.Equal(0.1f, helper.pos, 5);
+        Assert.Equal(0.1f, image.uvRect.X, 5);
+    }
 }

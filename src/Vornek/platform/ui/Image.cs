@@ -21,7 +21,10 @@ public sealed class Image : Graphic
     public float fillAmount = 1f;
     public int fillOrigin;
     public bool fillClockwise = true;
-    /// <summary>Part of the texture shown: x, y (from the bottom), width, height, 0 to 1.</summary>
+    /// <summary>
+    /// Part of the texture shown: x, y (from the bottom), width, height, in texture widths and
+    /// heights; a rectangle reaching past an edge repeats the picture (the piece is cut at each edge).
+    /// </summary>
     public Vector4 uvRect = new(0f, 0f, 1f, 1f);
 
     /// <summary>
@@ -34,21 +37,42 @@ public sealed class Image : Graphic
         float fill = type == ImageType.Filled ? Math.Clamp(fillAmount, 0f, 1f) : 1f;
         if (fill <= 0f) return pieces;
         if (type == ImageType.Simple || fill >= 1f && fillMethod != FillMethod.Radial360)
-            pieces.Add(Piece(Vector2.Zero, Vector2.One, rect));
+            AddPieces(Vector2.Zero, Vector2.One, rect, pieces);
         else if (fillMethod == FillMethod.Horizontal)
-            pieces.Add(fillOrigin == 1 ? Piece(new(1f - fill, 0f), Vector2.One, rect) : Piece(Vector2.Zero, new(fill, 1f), rect));
+            AddPieces(fillOrigin == 1 ? new(1f - fill, 0f) : Vector2.Zero, fillOrigin == 1 ? Vector2.One : new(fill, 1f), rect, pieces);
         else if (fillMethod == FillMethod.Vertical)
-            pieces.Add(fillOrigin == 1 ? Piece(new(0f, 1f - fill), Vector2.One, rect) : Piece(Vector2.Zero, new(1f, fill), rect));
+            AddPieces(fillOrigin == 1 ? new(0f, 1f - fill) : Vector2.Zero, fillOrigin == 1 ? Vector2.One : new(1f, fill), rect, pieces);
         else
             Radial(fill, rect, pieces);
         return pieces;
     }
 
-    // A part of the picture given in 0..1 of the rectangle, bottom left to top right.
-    private (Quad, Quad) Piece(Vector2 from, Vector2 to, Bounds rect)
+    // A part of the picture given in 0..1 of the rectangle, bottom left to top right, cut where its
+    // texture coordinates cross a whole number: textures are drawn clamped, so each piece keeps to one copy.
+    private void AddPieces(Vector2 from, Vector2 to, Bounds rect, List<(Quad, Quad)> pieces)
     {
-        var corners = Quad.Rect(At(from, rect), At(to, rect));
-        return (corners, new Quad(Uv(from), Uv(new(to.X, from.Y)), Uv(to), Uv(new(from.X, to.Y))));
+        foreach (var (x0, x1, shiftX) in Spans(from.X, to.X, uvRect.X, uvRect.Z))
+            foreach (var (y0, y1, shiftY) in Spans(from.Y, to.Y, uvRect.Y, uvRect.W))
+            {
+                Vector2 a = new(x0, y0), b = new(x1, y1), shift = new(shiftX, shiftY);
+                pieces.Add((Quad.Rect(At(a, rect), At(b, rect)),
+                    new Quad(Uv(a, shift), Uv(new(b.X, a.Y), shift), Uv(b, shift), Uv(new(a.X, b.Y), shift))));
+            }
+    }
+
+    // The stretches of [from, to] whose texture coordinate offset + t × size stays within one copy of the picture.
+    private static List<(float From, float To, float Shift)> Spans(float from, float to, float offset, float size)
+    {
+        var cuts = new List<float> { from, to };
+        float u0 = offset + from * size, u1 = offset + to * size;
+        for (float whole = MathF.Floor(MathF.Min(u0, u1)) + 1f; whole < MathF.Max(u0, u1); whole++)
+            cuts.Add((whole - offset) / size);
+        cuts.Sort();
+        var spans = new List<(float, float, float)>();
+        for (int i = 0; i + 1 < cuts.Count; i++)
+            if (cuts[i + 1] > cuts[i]) spans.Add((cuts[i], cuts[i + 1], MathF.Floor(offset + (cuts[i] + cuts[i + 1]) * 0.5f * size)));
+        if (spans.Count == 0) spans.Add((from, to, 0f));
+        return spans;
     }
 
     // The sweep is measured in the unit square, so a quarter fill is a quarter of any rectangle.
@@ -87,5 +111,8 @@ public sealed class Image : Graphic
 
     private static Vector2 At(Vector2 unit, Bounds rect) => rect.min + unit * rect.size;
 
-    private Vector2 Uv(Vector2 unit) => new(uvRect.X + unit.X * uvRect.Z, 1f - (uvRect.Y + unit.Y * uvRect.W));
+    private Vector2 Uv(Vector2 unit) => Uv(unit, Vector2.Zero);
+
+    private Vector2 Uv(Vector2 unit, Vector2 shift) =>
+        new(uvRect.X + unit.X * uvRect.Z - shift.X, 1f - (uvRect.Y + unit.Y * uvRect.W - shift.Y));
 }

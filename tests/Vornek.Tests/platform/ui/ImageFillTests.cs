@@ -75,4 +75,26 @@ public sealed class ImageFillTests
         Assert.Equal(new Vector2(0.5f, 1f), uvs.bl);
         Assert.Equal(new Vector2(1f, 0.5f), uvs.tr);
     }
+
+    [Fact]
+    public void A_texture_rectangle_past_the_edge_repeats_the_picture_in_pieces_cut_at_the_edge()
+    {
+        var scrolled = new Image { uvRect = new Vector4(0.75f, 0f, 1f, 1f) };
+        var pieces = scrolled.Pieces(Rect);
+        Assert.Equal(2, pieces.Count);
+        var (first, second) = (pieces[0], pieces[1]);
+        Assert.Equal(Rect.min.X, first.Corners.bl.X, 3);
+        Assert.Equal(Rect.min.X + Rect.size.X * 0.25f, first.Corners.br.X, 3);
+        Assert.Equal(first.Corners.br.X, second.Corners.bl.X, 3);
+        Assert.Equal(Rect.max.X, second.Corners.br.X, 3);
+        Assert.Equal(0.75f, first.Uvs.bl.X, 4);
+        Assert.Equal(1f, first.Uvs.br.X, 4);
+        Assert.Equal(0f, second.Uvs.bl.X, 4);
+        Assert.Equal(0.75f, second.Uvs.br.X, 4);
+        // Three copies across, and a whole-number offset is the picture itself.
+        Assert.Equal(3, new Image { uvRect = new Vector4(0f, 0f, 3f, 1f) }.Pieces(Rect).Count);
+        var (_, whole) = Assert.Single(new Image { uvRect = new Vector4(1f, 0f, 1f, 1f) }.Pieces(Rect));
+        Assert.Equal(new Vector2(0f, 1f), whole.bl);
+        Assert.Equal(new Vector2(1f, 0f), whole.tr);
+    }
 }
