@@ -30,6 +30,8 @@ public sealed class acidscript : Component, ITriggerHandler2D
 
     public void OnTriggerBegin(Collider2D other)
     {
+        // Sensors reaching in (a hand's pick-up zone) are no loose objects: dissolving one disarms the figure.
+        if (other.IsTrigger) return;
         var entering = other.SceneObject;
         switch (entering.Tag)
         {

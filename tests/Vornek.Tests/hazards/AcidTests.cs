@@ -80,6 +80,19 @@ public class AcidTests
     }
 
     [Fact]
+    public void A_sensor_reaching_into_the_acid_is_left_whole_so_a_hand_keeps_its_pick_up_zone()
+    {
+        var scene = new TrapScene();
+        Pool(scene);
+        var zone = scene.Game.Add(scene.Box("Pick-up Zone", new Vector2(0f, 0.5f), new Vector2(1f, 1f), body: RigidbodyType2D.Dynamic, trigger: true, gravity: 0f));
+        scene.Host.Step();
+        scene.Host.RunSeconds(0.3);
+        Assert.True(zone);
+        Assert.Empty(scene.Played);
+        Assert.Empty(scene.Splashes);
+    }
+
+    [Fact]
     public void Water_scatters_its_splash_to_minus_1_or_0_only_and_sounds_on_every_entry()
     {
         var scene = new TrapScene();

@@ -31,6 +31,8 @@ public class BladeRun
         using var level = new LevelRun(Stabs(), scene: "blades", fixtures: [Fixture(name, enemy: true)]);
         var blade = level.Game.Find("Blade")!;
         var enemy = level.Game.Find("Enemy")!.GetComponent<EnemyHealth>()!;
+        // It stands still for the cuts: a kick would shove the player out of reach.
+        enemy.GetComponent<Vornek.Enemy.KickRange>()!.Enabled = false;
         var hand = level.Player.Transform.Find("Limbs/LowerArmR/Hand")!;
         float full = enemy.health;
         bool cutLive = false;
