@@ -15,11 +15,11 @@ public class BladeRun
         return ("blades", map.Text());
     }
 
-    /// <summary>Clicks at the cursor, right of the player at its arm's height, every 0.3 s from 1 s to 5 s.</summary>
+    /// <summary>Clicks at the cursor, right of the player at chest height (above the enemy's striking forearms, which take no cuts), every 0.3 s from 1 s to 8 s.</summary>
     private static string Stabs()
     {
-        var lines = new List<string> { "0.0 mouse position 760 400" };
-        for (double t = 1.0; t < 5.0; t += 0.3) lines.AddRange([$"{t:F2} mouse left down", $"{t + 0.12:F2} mouse left up"]);
+        var lines = new List<string> { "0.0 mouse position 760 300" };
+        for (double t = 1.0; t < 8.0; t += 0.3) lines.AddRange([$"{t:F2} mouse left down", $"{t + 0.12:F2} mouse left up"]);
         return string.Join('\n', lines) + "\n";
     }
 
@@ -36,7 +36,7 @@ public class BladeRun
         var hand = level.Player.Transform.Find("Limbs/LowerArmR/Hand")!;
         float full = enemy.health;
         bool cutLive = false;
-        while (level.Game.Time.RealTimeExact < 5.0 && !enemy.alreadydied)
+        while (level.Game.Time.RealTimeExact < 8.0 && !enemy.alreadydied)
         {
             level.RunSeconds(1.0 / 60);
             cutLive |= level.Game.AllObjects().Any(o => o.Name == "Blade Hit(Clone)");
