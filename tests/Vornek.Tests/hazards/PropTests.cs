@@ -131,6 +131,28 @@ public class PropTests
         Assert.Contains(scene.Game.AllObjects(), o => o.Name == "Bolt(Clone)");
     }
 
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 2)]
+    public void A_player_zone_calls_its_bindings_when_the_player_walks_in(bool once, int calls)
+    {
+        var scene = new TrapScene(floor: false);
+        var zone = scene.Add<PlayerZone>(scene.Box("Zone", Vector2.Zero, new Vector2(2f, 2f), trigger: true), z => z.once = once);
+        int called = 0;
+        zone.onEnter.AddListener(() => called++);
+        var rock = scene.Game.Add(scene.Box("Rock", Vector2.Zero, new Vector2(0.3f, 0.3f), body: RigidbodyType2D.Dynamic, tag: "Rock", gravity: 0f));
+        scene.Host.Step();
+        Assert.Equal(0, called);
+        for (int i = 0; i < 2; i++)
+        {
+            var hand = scene.Game.Add(scene.Box("Hand", Vector2.Zero, new Vector2(0.3f, 0.3f), body: RigidbodyType2D.Dynamic, tag: "Player", gravity: 0f));
+            scene.Host.Step();
+            scene.Game.Destroy(hand);
+            scene.Host.Step();
+        }
+        Assert.Equal(calls, called);
+    }
+
     [Fact]
     public void A_lightning_trigger_without_the_second_levels_script_only_spends_its_shot()
     {
