@@ -30,6 +30,8 @@ public sealed class BackGround : Component
     public Sprite? firsttofsecond, secondofsecond, thirdofsecond, fourthofsecond;
     public Sprite? firsttofthird, secondofthird, thirdofthird, fourthofthird;
     public int backgroundint;
+    /// <summary>A level's own theme: 1 day, 2 dusk, 3 night; 0 keeps the stored theme drawn at random.</summary>
+    public int levelTheme;
 
     private static readonly string[] RowNames = ["Bottom Horizontal Parent", "Middle Horizontal Parent", "Top Horizontal Parent"];
 
@@ -159,7 +161,7 @@ public sealed class BackGround : Component
         if (player is null && Game.Find("Stickman Player(Clone)") is { } figure && figure.Transform.ChildCount > 0
             && figure.Transform.GetChild(0).ChildCount > 5)
             player = figure.Transform.GetChild(0).GetChild(5).SceneObject;
-        Sprite?[]? theme = StoredKeys.backgroundint.Read(store) switch
+        Sprite?[]? theme = (levelTheme is >= 1 and <= 3 ? levelTheme : StoredKeys.backgroundint.Read(store)) switch
         {
             1 => [firsttofirst, secondoffirst, thirdoffirst, fourthoffirst],
             2 => [firsttofsecond, secondofsecond, thirdofsecond, fourthofsecond],

@@ -117,4 +117,21 @@ public sealed class BackGroundTests : IDisposable
         b.findplayer();
         Assert.Equal(chosen, StoredKeys.backgroundint.Read(store));
     }
+
+    [Fact]
+    public void A_levels_own_theme_wins_over_the_stored_one_and_leaves_the_store_alone()
+    {
+        var day = Picture("day", 10f);
+        var dusk = Picture("dusk", 10f);
+        var b = new SceneObject("Backdrop").AddComponent<BackGround>();
+        b.player = player;
+        b.paramBackGround = [new BackGroundLayer { mySprite = day }];
+        b.firsttofsecond = dusk;
+        b.levelTheme = 2;
+        StoredKeys.backgroundint.Write(store, 1);
+        host.Game.Add(b.SceneObject);
+        host.Step();
+        Assert.All(b.allCreateSprite, t => Assert.Same(dusk, t.GetComponent<SpriteRenderer>()!.sprite));
+        Assert.Equal(1, StoredKeys.backgroundint.Read(store));
+    }
 }
