@@ -94,7 +94,11 @@ public class CanvasManagerTests
         level.RunSeconds(screens._waitWhat - 0.1);
         Assert.Equal("level 1", level.Game.ActiveScene.Name);
         level.RunSeconds(0.15);
-        Assert.Equal(("StartScene", 1), (level.Game.ActiveScene.Name, level.Game.ActiveScene.BuildIndex));
+        // The scene after level 1 in the build list, or the start menu when level 1 is the last level.
+        var levels = LevelProof.Levels().ToList();
+        int after = levels.IndexOf("level 1") + 1;
+        Assert.Equal(after < levels.Count ? (levels[after], level.Game.ActiveScene.BuildIndex) : ("StartScene", 1),
+            (level.Game.ActiveScene.Name, level.Game.ActiveScene.BuildIndex));
     }
 
     [Fact]

@@ -77,7 +77,9 @@ public class SceneManagementTests
         var manager = run.Game.Find("SceneManagement")!.GetComponent<SceneManagement>()!;
         manager.readynextsceneindex();
         run.RunSeconds(1);
-        Assert.Equal(1, manager.nextsceneint);
+        // New Game opens level 1 (build index 2); after it comes the next level, or the start menu when it is the last.
+        int scenes = 2 + Vornek.Tests.Level.LevelProof.Levels().Count();
+        Assert.Equal(scenes > 3 ? 3 : 1, manager.nextsceneint);
         Assert.Equal(2, StoredKeys.lastscene.Read(run.Game.Settings()));
     }
 
