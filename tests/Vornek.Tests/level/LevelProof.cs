@@ -39,6 +39,10 @@ internal static class LevelProof
         return list.Files.Where(f => Path.GetExtension(f) == LevelExtension).Select(BuildList.SceneName);
     }
 
+    /// <summary>The build index and the name of the last scene of the shipped build list (the last level).</summary>
+    public static int LastLevelIndex => BuildList.TryOpen(new SceneLoader(Content)).ValueOrThrow().Count - 1;
+    public static string LastLevelName => BuildList.TryOpen(new SceneLoader(Content)).ValueOrThrow().NameAt(LastLevelIndex);
+
     /// <summary>The proof file of a level of the build list.</summary>
     public static string FileOf(string level)
     {

@@ -72,15 +72,21 @@ public class SceneManagementTests
     [Fact]
     public void In_the_shipped_build_list_the_level_after_the_last_is_the_start_menu()
     {
-        using var run = new LevelRun(Click(NewGame, 0.5), scene: "StartScene");
+        int last = Vornek.Tests.Level.LevelProof.LastLevelIndex;
+        using var run = new LevelRun(Click(Continue, 0.5), s => StoredKeys.lastscene.Write(s, last), "StartScene");
         run.RunUntil(1.5);
         var manager = run.Game.Find("SceneManagement")!.GetComponent<SceneManagement>()!;
         manager.readynextsceneindex();
         run.RunSeconds(1);
+<<<<<<< HEAD
         // A new game plays level 1 (build index 2); the next is the following level, or the start menu after the last.
         int next = LevelProof.Levels().Count() > 1 ? 3 : 1;
         Assert.Equal(next, manager.nextsceneint);
         Assert.Equal(2, StoredKeys.lastscene.Read(run.Game.Settings()));
+=======
+        Assert.Equal(1, manager.nextsceneint);
+        Assert.Equal(last, StoredKeys.lastscene.Read(run.Game.Settings()));
+>>>>>>> lv4
     }
 
     [Fact]
