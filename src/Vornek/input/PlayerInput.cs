@@ -6,7 +6,8 @@ namespace Vornek.Input;
 /// <summary>
 /// Gives its object an own <see cref="PlayerInputActions"/> set and routes the actions to the handler
 /// methods listed in scene data. The map named by <see cref="actionMap"/> (all maps when empty) is
-/// enabled while the component is.
+/// enabled while the component is, from its start on: the handlers are wired first, so a control
+/// already held when the figure comes alive (a key held through a scene load) reaches them.
 /// </summary>
 public sealed class PlayerInput : Component
 {
@@ -14,11 +15,18 @@ public sealed class PlayerInput : Component
     public List<InputActionHandler> handlers = new();
 
     [NotCopied] private PlayerInputActions? actions;
+    [NotCopied] private bool wired;
 
     /// <summary>The component's action set, for code that polls actions.</summary>
     public PlayerInputActions Actions => actions ??= new PlayerInputActions(Game);
 
+    // Before the start, an input update would report held controls to no handler and then wait for a change.
     protected internal override void OnEnable()
+    {
+        if (wired) EnableActions();
+    }
+
+    private void EnableActions()
     {
         if (string.IsNullOrEmpty(actionMap))
         {
@@ -31,13 +39,14 @@ public sealed class PlayerInput : Component
 
     protected internal override void OnDisable() => actions?.Disable();
 
-    // Handlers are wired before the first frame, once every object of the scene exists, and before the
-    // next input update can raise a callback.
+    // Handlers are wired once every object of the scene exists, and only then do the actions read the devices.
     protected internal override void OnStart()
     {
         for (int i = 0; i < handlers.Count; i++)
             if (!handlers[i].Subscribe(Actions.asset, out var fault))
                 Log.Error($"PlayerInput on \"{Transform.Path}\", handler {i + 1}: {fault}.");
+        wired = true;
+        EnableActions();
     }
 
     protected internal override void OnDestroy() => actions?.Dispose();

@@ -16,6 +16,7 @@ namespace Vornek.Level;
 /// checkpoint, points the camera at it, starts the music, randomises the scenery, keeps the master
 /// volume on the stored sound setting and owns the pause, death and level-complete screens.
 /// </summary>
+[OncePerLevel]
 public sealed class GameManagement : Component
 {
     public List<SpriteRenderer> trees = new();

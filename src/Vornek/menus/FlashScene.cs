@@ -6,7 +6,7 @@ namespace Vornek.Menus;
 /// <summary>The opening scene's timer: waits, then loads the next scene in the background.</summary>
 public sealed class FlashScene : Component
 {
-    public int sceneIndex = 1;
+    [SceneIndex] public int sceneIndex = 1;
     public float delay = 2f;
 
     protected internal override void OnCreate() => StartRoutine(LoadAfterDelay());

@@ -65,6 +65,19 @@ public sealed class PlayerInputTests
     }
 
     [Fact]
+    public void AKeyHeldAsTheFigureComesAliveMovesItWithoutAnotherPress()
+    {
+        Devices.Keyboard.Set(Key.D, true);
+        host.Step();
+        // Brought alive between frames, as a scene load does: an input update runs before its start.
+        host.Game.Add(Figure(out var receiver, out _));
+        host.Step(2);
+
+        Assert.Equal([InputActionPhase.Started, InputActionPhase.Performed], receiver.MovePhases);
+        Assert.Equal(new Vector2(1, 0), receiver.Move);
+    }
+
+    [Fact]
     public void ASpawnedCopyCallsItsOwnHandlers()
     {
         var template = Figure(out var templateReceiver, out _);

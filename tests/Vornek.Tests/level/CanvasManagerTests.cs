@@ -78,6 +78,19 @@ public class CanvasManagerTests
     }
 
     [Fact]
+    public void A_key_held_through_replay_moves_the_new_figure()
+    {
+        using var level = new LevelRun("0.2 key D down");
+        level.RunSeconds(1.0);
+        var screens = Shown(level);
+        screens.replaybutton();
+        level.RunSeconds(screens._waitWhat + 0.05);
+        Assert.NotSame(screens, CanvasManager.Instance);
+        level.RunSeconds(0.5);
+        Assert.Equal(new Vector2(1f, 0f), level.Player.GetComponent<RagdollCreatureController>()!.MoveVector);
+    }
+
+    [Fact]
     public void Next_level_forgets_the_checkpoint_and_backdrop_at_once_and_past_the_last_level_returns_to_the_menu()
     {
         string last = LevelProof.LastLevelName;

@@ -7,7 +7,7 @@ public sealed class BoxCollider2D : Collider2D
 {
     private System.Numerics.Vector2 size = System.Numerics.Vector2.One;
 
-    public System.Numerics.Vector2 Size { get => size; set { size = value; Rebuild(); } }
+    [Positive] public System.Numerics.Vector2 Size { get => size; set { size = value; Rebuild(); } }
 
     internal override void BuildShapes(in ShapeSpace space, List<Shape> shapes)
     {

@@ -10,7 +10,7 @@ public sealed class CapsuleCollider2D : Collider2D
     private Vec size = new(0.5f, 1f);
     private CapsuleDirection2D direction;
 
-    public Vec Size { get => size; set { size = value; Rebuild(); } }
+    [Positive] public Vec Size { get => size; set { size = value; Rebuild(); } }
     public CapsuleDirection2D Direction { get => direction; set { direction = value; Rebuild(); } }
 
     internal override void BuildShapes(in ShapeSpace space, List<Shape> shapes)

@@ -6,7 +6,7 @@ public sealed class CircleCollider2D : Collider2D
 {
     private float radius = 0.5f;
 
-    public float Radius { get => radius; set { radius = value; Rebuild(); } }
+    [Positive] public float Radius { get => radius; set { radius = value; Rebuild(); } }
 
     internal override void BuildShapes(in ShapeSpace space, List<Shape> shapes)
     {

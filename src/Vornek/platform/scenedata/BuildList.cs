@@ -58,7 +58,9 @@ public sealed class BuildList : ISceneCatalog
                 files.Add(item.Text);
         }
         if (files.Count == 0 && errors.Count == 0) errors.Add(Fault(scenes, "scenes", "the build list names no scene"));
-        return new(errors.Count == 0 ? new BuildList(loader, files.ToArray()) : null, errors);
+        if (errors.Count > 0) return new(null, errors);
+        loader.SceneCount = files.Count;
+        return new(new BuildList(loader, files.ToArray()), errors);
     }
 
     /// <summary>Opens the build list of a content folder, with the game's asset registry; throws listing the faults.</summary>

@@ -38,6 +38,8 @@ public sealed class ComponentTypes
 
     public IEnumerable<string> Names => bySimpleName.Keys;
 
+    public IEnumerable<Type> Types => byFullName.Values;
+
     /// <summary>The type of that name; null with a reason when it is unknown or ambiguous.</summary>
     public Type? Resolve(string name, out string? problem)
     {

@@ -24,7 +24,7 @@ internal sealed class ObjectDocument : IReferenceScope
         this.file = file;
         this.templates = templates;
         this.errors = errors;
-        values = new ValueReader(file, loader.Assets, loader.Components, this, errors);
+        values = new ValueReader(file, loader.Assets, loader.Components, this, errors, loader.SceneCount);
     }
 
     /// <summary>Templates this document refers to (their faults count as this document's too).</summary>
@@ -118,7 +118,9 @@ internal sealed class ObjectDocument : IReferenceScope
                     if (values.TryRead(child, typeof(Vector3), at, out var scale))
                     {
                         var s = (Vector3)scale!;
-                        obj.Transform.LocalScale = child.Items.Count == 2 ? new Vector3(s.X, s.Y, 1f) : s;
+                        if (child.Items.Count == 2) s.Z = 1f;
+                        if (ValueRules.ScaleProblem(s) is { } problem) Error(child, path, problem, field: key);
+                        else obj.Transform.LocalScale = s;
                     }
                     break;
                 case "components":

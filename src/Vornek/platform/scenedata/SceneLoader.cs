@@ -30,6 +30,9 @@ public sealed class SceneLoader
     }
 
     public string ContentRoot => root;
+
+    /// <summary>The number of scenes in the build list once it is read; fields naming a build index are checked against it.</summary>
+    public int? SceneCount { get; internal set; }
     public Assets Assets { get; }
     public ComponentTypes Components { get; }
 

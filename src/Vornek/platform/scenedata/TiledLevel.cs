@@ -33,7 +33,7 @@ internal sealed class TiledLevel : IReferenceScope
         this.file = file;
         this.templates = templates;
         this.errors = errors;
-        values = new ValueReader(file, loader.Assets, loader.Components, this, errors);
+        values = new ValueReader(file, loader.Assets, loader.Components, this, errors, loader.SceneCount);
     }
 
     public HashSet<string> UsedTemplates { get; } = new(StringComparer.Ordinal);
@@ -53,10 +53,12 @@ internal sealed class TiledLevel : IReferenceScope
         float tileWidth = Positive(map, "tilewidth", 32f);
         float tileHeight = Positive(map, "tileheight", 32f);
         bool infinite = map["infinite"] is { Kind: DataKind.Bool, Bool: true };
-        mapHeight = infinite ? 0f : tileHeight * (map["height"] is { Kind: DataKind.Number } h ? (float)h.Number : 0f);
+        mapHeight = infinite ? 0f : tileHeight * Number(map, "height", top);
         pixelsPerUnit = tileWidth;
         ReadMapProperties(map["properties"]);
         origin = new Vector2(Properties.GetFloat(OriginXProperty, 0f), Properties.GetFloat(OriginYProperty, 0f));
+        if (!float.IsFinite(mapHeight))
+            values.Error(map["height"]!, top with { Field = "height" }, "the map's height in pixels (tiles times the tile height) is too large for a 32-bit float");
 
         ReadLayers(layers, Vector2.Zero, insideGeometry: false);
         // Components named by "add" come first, so the object's other properties can set their fields.
@@ -85,7 +87,7 @@ internal sealed class TiledLevel : IReferenceScope
     private float Positive(DataNode map, string key, float fallback)
     {
         if (map[key] is not { } node) return fallback;
-        if (node.Kind == DataKind.Number && node.Number > 0) return (float)node.Number;
+        if (node.Kind == DataKind.Number && node.Number > 0 && node.Number <= float.MaxValue) return (float)node.Number;
         values.Error(node, new FieldPlace(null, null, key), $"expected a positive number of pixels, got {node.Describe()}");
         return fallback;
     }
@@ -99,10 +101,17 @@ internal sealed class TiledLevel : IReferenceScope
             var place = new FieldPlace("map", null, name);
             if (name == PixelsPerUnitProperty)
             {
-                if (value.Kind == DataKind.Number && value.Number > 0) pixelsPerUnit = (float)value.Number;
+                if (value.Kind == DataKind.Number && value.Number > 0 && value.Number <= float.MaxValue) pixelsPerUnit = (float)value.Number;
                 else values.Error(value, place, $"expected a positive number of pixels per unit, got {value.Describe()}");
                 continue;
             }
+            // The loader reads these itself: a value of another type would be passed over without a word.
+            if (name is OriginXProperty or OriginYProperty && type is not ("float" or "int"))
+            {
+                values.Error(node, place, $"the map property {name} is a float (units from the map's bottom-left corner), not a {type}");
+                continue;
+            }
+            if (type == "float" && value.Kind == DataKind.Number && !values.FitsFloat(value, place)) continue;
             object? converted = type switch
             {
                 "int" when value.Kind == DataKind.Number && value.Number == Math.Floor(value.Number) && Math.Abs(value.Number) <= int.MaxValue => (int)value.Number,
@@ -110,7 +119,7 @@ internal sealed class TiledLevel : IReferenceScope
                 "bool" when value.Kind == DataKind.Bool => value.Bool,
                 "string" or "file" when value.Kind == DataKind.String => value.Text,
                 "color" when value.Kind == DataKind.String && TiledColor(value.Text) is { } hex => Color.FromHex(hex),
-                "object" when value.Kind == DataKind.Number => (int)value.Number,
+                "object" when value.Kind == DataKind.Number && value.Number == Math.Floor(value.Number) && value.Number is >= 0 and <= int.MaxValue => (int)value.Number,
                 _ => null,
             };
             if (converted is null) values.Error(node, place, $"a map property of type {type} cannot hold {value.Describe()}");
@@ -130,7 +139,8 @@ internal sealed class TiledLevel : IReferenceScope
             }
             string name = layer["name"] is { Kind: DataKind.String } n ? n.Text : "";
             string type = layer["type"] is { Kind: DataKind.String } t ? t.Text : "";
-            var layerOffset = offset + new Vector2(Number(layer["offsetx"]), Number(layer["offsety"]));
+            var at = new FieldPlace(name.Length > 0 ? name : "layer", null, null);
+            var layerOffset = offset + new Vector2(Number(layer, "offsetx", at), Number(layer, "offsety", at));
             bool geometry = insideGeometry || name == GeometryLayer;
             if (type == "group" && layer["layers"] is { Kind: DataKind.Array } inner) ReadLayers(inner, layerOffset, geometry);
             else if (type == "objectgroup" && layer["objects"] is { Kind: DataKind.Array } objects)
@@ -139,7 +149,18 @@ internal sealed class TiledLevel : IReferenceScope
         }
     }
 
-    private static float Number(DataNode? node) => node is { Kind: DataKind.Number } ? (float)node.Number : 0f;
+    /// <summary>A number Tiled writes (a position, size or angle), 0 when absent; a fault when it is not a number a float holds.</summary>
+    private float Number(DataNode parent, string key, FieldPlace place)
+    {
+        if (parent[key] is not { } node) return 0f;
+        var at = place with { Field = key };
+        if (node.Kind != DataKind.Number)
+        {
+            values.Error(node, at, $"expected a number, got {node.Describe()}");
+            return 0f;
+        }
+        return values.FitsFloat(node, at) ? (float)node.Number : 0f;
+    }
 
     private void ReadObject(DataNode node, string layerName, Vector2 offset, bool geometry)
     {
@@ -165,9 +186,9 @@ internal sealed class TiledLevel : IReferenceScope
             return;
         }
         var shape = Shape(node);
-        float rotation = Number(node["rotation"]);
-        var origin = offset + new Vector2(Number(node["x"]), Number(node["y"]));
-        var size = new Vector2(Number(node["width"]), Number(node["height"]));
+        float rotation = Number(node, "rotation", place);
+        var origin = offset + new Vector2(Number(node, "x", place), Number(node, "y", place));
+        var size = new Vector2(Number(node, "width", place), Number(node, "height", place));
 
         SceneObject? obj = geometry ? Geometry(node, shape, name, size, place)
             : className.Length > 0 ? FromTemplate(node, shape, className, name, place)
@@ -228,6 +249,7 @@ internal sealed class TiledLevel : IReferenceScope
             foreach (var p in polygon.Items)
             {
                 if (p.Kind != DataKind.Object || p["x"] is not { Kind: DataKind.Number } x || p["y"] is not { Kind: DataKind.Number } y) break;
+                if (!values.FitsFloat(x, place with { Field = "polygon" }) || !values.FitsFloat(y, place with { Field = "polygon" })) return null;
                 points.Add(new Vector2((float)x.Number / pixelsPerUnit, -(float)y.Number / pixelsPerUnit));
             }
         if (polygon.Kind != DataKind.Array || points.Count != polygon.Items.Count)

@@ -30,10 +30,13 @@ internal sealed class ValueReader
     private readonly ComponentTypes components;
     private readonly IReferenceScope scope;
     private readonly List<SceneDataError> errors;
+    private readonly int? sceneCount;
 
-    public ValueReader(string file, Assets assets, ComponentTypes components, IReferenceScope scope, List<SceneDataError> errors)
+    /// <param name="sceneCount">Scenes in the build list, when it is known, for fields naming a build index.</param>
+    public ValueReader(string file, Assets assets, ComponentTypes components, IReferenceScope scope, List<SceneDataError> errors, int? sceneCount)
     {
         this.file = file;
+        this.sceneCount = sceneCount;
         this.assets = assets;
         this.components = components;
         this.scope = scope;
@@ -62,6 +65,11 @@ internal sealed class ValueReader
             return true;
         }
         if (!TryRead(node, type, place, out var value)) return false;
+        if (ValueRules.Problem(member, value, sceneCount) is { } problem)
+        {
+            Error(node, place, problem);
+            return false;
+        }
         try
         {
             DataMembers.Set(member, target, value);
@@ -159,13 +167,17 @@ internal sealed class ValueReader
     {
         value = null;
         if (node.Kind != DataKind.Number) return Fail(node, place, typeof(float));
-        if (Math.Abs(node.Number) > float.MaxValue)
-        {
-            Error(node, place, $"{node.Text} is too large for a 32-bit float");
-            return false;
-        }
+        if (!FitsFloat(node, place)) return false;
         value = (float)node.Number;
         return true;
+    }
+
+    /// <summary>False after reporting a number beyond the range of a 32-bit float, which would read as infinity.</summary>
+    public bool FitsFloat(DataNode number, FieldPlace place)
+    {
+        if (Math.Abs(number.Number) <= float.MaxValue) return true;
+        Error(number, place, $"{number.Text} is too large for a 32-bit float");
+        return false;
     }
 
     private bool ReadWhole(DataNode node, Type type, FieldPlace place, out object? value)
@@ -209,6 +221,8 @@ internal sealed class ValueReader
         numbers = [];
         if (node.Kind != DataKind.Array || node.Items.Count < min || node.Items.Count > max || node.Items.Any(i => i.Kind != DataKind.Number))
             return Fail(node, place, type);
+        for (int i = 0; i < node.Items.Count; i++)
+            if (!FitsFloat(node.Items[i], place.Index(i))) return false;
         numbers = node.Items.Select(i => (float)i.Number).ToArray();
         return true;
     }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Vornek.Platform.Input;
+using Vornek.Tests.Platform.Settings;
 
 namespace Vornek.Tests.Platform.Input;
 
@@ -41,6 +43,13 @@ public class InputScriptTests
     [InlineData("0.5 joystick x 1", "run.txt:1: device: \"joystick\" is not a device; expected key, mouse, gamepad or touch.")]
     [InlineData("0.5 key Dee down", "run.txt:1: control: \"Dee\" is not a key")]
     [InlineData("0.5 key 3 down", "run.txt:1: control: \"3\" is not a key")]
+    [InlineData("0.1 key Backslash,LeftBracket down", "run.txt:1: control: \"Backslash,LeftBracket\" is not a key")]
+    [InlineData("0.1 key A,Z down", "run.txt:1: control: \"A,Z\" is not a key")]
+    [InlineData("0.1 key None down", "run.txt:1: control: \"None\" is not a key")]
+    [InlineData("0.1 key -1 down", "run.txt:1: control: \"-1\" is not a key")]
+    [InlineData("0.1 gamepad select,dpadright down", "run.txt:1: control: \"select,dpadright\" is not a gamepad control")]
+    [InlineData("0.1 gamepad 4 down", "run.txt:1: control: \"4\" is not a gamepad control")]
+    [InlineData("0.1 key \u001b[2J down", "run.txt:1: control: \"?[2J\" is not a key")]
     [InlineData("0.5 key D pressed", "run.txt:1: value: \"pressed\" is not down or up.")]
     [InlineData("0.5 key D", "run.txt:1: value: missing; expected 1 value field.")]
     [InlineData("0.5 key D down now", "run.txt:1: value: \"now\" is one field too many.")]
@@ -55,6 +64,52 @@ public class InputScriptTests
     {
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(text, "run.txt"));
         Assert.StartsWith(expected, e.Message);
+    }
+
+    [Theory]
+    [InlineData("0.5 key ", "", " down", "run.txt:1: line: 10485773 characters long, more than 1024; it starts \"0.5 key AAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAA…\".")]
+    [InlineData("0.5 key D down # ", "", "", "run.txt:1: line: 10485777 characters long, more than 1024; it starts \"0.5 key D down # AAAAAAAAAAAAAAAAAAAAAAA…\".")]
+    [InlineData("0.5 key D down\n", "\n1 key D ", " up", "run.txt:3: line: 10485771 characters long, more than 1024; it starts \"1 key D AAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAA…\".")]
+    public void An_overlong_line_is_refused_quoting_only_its_start(string before, string between, string after, string expected)
+    {
+        string text = before + between + new string('A', 10 << 20) + after;
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(text, "run.txt"));
+        Assert.Equal(expected, e.Message);
+    }
+
+    [Fact]
+    public void A_line_at_the_length_limit_is_read()
+    {
+        string line = "0.5 key D down #";
+        line += new string('-', InputScript.MaxLineLength - line.Length);
+        Assert.Single(InputScript.Parse(line, "run.txt").Events);
+    }
+
+    [DllImport("libc")]
+    private static extern int mkfifo(string path, uint mode);
+
+    [Theory]
+    [InlineData("/dev/zero", "/dev/zero: not a regular file but a character device.")]
+    [InlineData("/dev/urandom", "/dev/urandom: not a regular file but a character device.")]
+    [InlineData("fifo", "{0}: not a regular file but a pipe (FIFO).")]
+    [InlineData("folder", "{0}: not a regular file but a directory.")]
+    [InlineData("huge.input", "{0}: larger than 64 MB.")]
+    public async Task Only_a_regular_file_of_a_sane_size_is_read(string name, string expected)
+    {
+        using var folder = new TempFolder();
+        string path = name.StartsWith('/') ? name : folder.File(name);
+        switch (name)
+        {
+            case "fifo": Assert.Equal(0, mkfifo(path, 0x180)); break;
+            case "folder": Directory.CreateDirectory(path); break;
+            case "huge.input":
+                using (var f = File.Create(path)) f.SetLength(InputScript.MaxFileBytes + 1L);
+                break;
+        }
+
+        // A pipe with no writer would block the read for ever: the timeout keeps a regression from hanging the run.
+        var e = await Assert.ThrowsAsync<InputScriptException>(() => Task.Run(() => InputScript.Load(path)).WaitAsync(TimeSpan.FromMinutes(1)));
+        Assert.Equal(string.Format(expected, path), e.Message);
     }
 
     [Fact]

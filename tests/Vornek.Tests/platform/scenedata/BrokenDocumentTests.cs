@@ -81,7 +81,65 @@ public sealed class BrokenDocumentTests
         { "levels/Bad.tmj", Level(Floor, """{ "id": 2, "name": "wall", "polygon": [], "x": 0, "y": 0 }"""),
             """'objects/wall (id 2)': a polygon outside the "geometry" layer needs a class naming a template""" },
         { "levels/Bad.tmj", """{ "type": "map", "tilewidth": 32, "layers": [ }""", "levels/Bad.tmj(1,47): bad JSON: " },
+
+        // Numbers a float cannot hold would read as infinity.
+        { "scenes/Bad.json", Fields("\"aim\": [1e39, 0]"), """scenes/Bad.json(1,91): 'A' Everything.aim[0]: 1e39 is too large for a 32-bit float""" },
+        { "scenes/Bad.json", Fields("\"numbers\": [1], \"offset\": [0, 0, -3.5e38]"), """'A' Everything.offset[2]: -3.5e38 is too large for a 32-bit float""" },
+        { "scenes/Bad.json", """{ "objects": [ { "name": "A", "position": [0, -1e39] } ] }""", """scenes/Bad.json(1,47): 'A' position[1]: -1e39 is too large for a 32-bit float""" },
+        { "scenes/Bad.json", """{ "objects": [ { "name": "A", "rotation": 1e39 } ] }""", """'A' rotation: 1e39 is too large for a 32-bit float""" },
+        { "levels/Bad.tmj", Level(Floor, """{ "id": 2, "name": "b", "class": "Bullet", "point": true, "x": 0, "y": 0, "rotation": 1e39 }"""),
+            """levels/Bad.tmj(3,146): 'objects/b (id 2)' rotation: 1e39 is too large for a 32-bit float""" },
+        { "levels/Bad.tmj", Level(Floor, """{ "id": 2, "name": "b", "class": "Bullet", "point": true, "x": -2e39, "y": 0 }"""),
+            """'objects/b (id 2)' x: -2e39 is too large for a 32-bit float""" },
+        { "levels/Bad.tmj", Level(Floor, """{ "id": 2, "name": "b", "class": "Bullet", "point": true, "x": "left", "y": 0 }"""),
+            """'objects/b (id 2)' x: expected a number, got the string "left" """.TrimEnd() },
+        { "levels/Bad.tmj", Level("""{ "id": 1, "name": "floor", "x": 0, "y": 0, "width": 1e39, "height": 32 }""", ""),
+            """'geometry/floor (id 1)' width: 1e39 is too large for a 32-bit float""" },
+        { "levels/Bad.tmj", Level("""{ "id": 1, "name": "slope", "x": 0, "y": 0, "polygon": [ { "x": 0, "y": 0 }, { "x": 1e39, "y": 0 }, { "x": 0, "y": 32 } ] }""", ""),
+            """'geometry/slope (id 1)' polygon: 1e39 is too large for a 32-bit float""" },
+        { "levels/Bad.tmj", Level(Floor, """{ "id": 2, "name": "b", "class": "Bullet", "point": true, "x": 0, "y": 0, "properties": [ { "name": "Mover.direction", "type": "string", "value": "[1e39, 0]" } ] }"""),
+            """'objects/b (id 2)' Mover.direction[0]: 1e39 is too large for a 32-bit float""" },
+        { "levels/Bad.tmj", Level(Floor, """{ "id": 2, "name": "b", "class": "Bullet", "point": true, "x": 0, "y": 0, "properties": [ { "name": "Mover.speed", "type": "float", "value": 1e39 } ] }"""),
+            """'objects/b (id 2)' Mover.speed: 1e39 is too large for a 32-bit float""" },
+        { "levels/Bad.tmj", MapProperty("""{ "name": "originX", "type": "float", "value": 1e39 }"""), """'map' originX: 1e39 is too large for a 32-bit float""" },
+        { "levels/Bad.tmj", MapProperty("""{ "name": "timeLimit", "type": "float", "value": -1e39 }"""), """'map' timeLimit: -1e39 is too large for a 32-bit float""" },
+        { "levels/Bad.tmj", MapProperty("""{ "name": "pixelsPerUnit", "type": "float", "value": 1e39 }"""),
+            """'map' pixelsPerUnit: expected a positive number of pixels per unit, got the number 1e39""" },
+
+        // A map property the loader reads itself must have its type, or it is passed over.
+        { "levels/Bad.tmj", MapProperty("""{ "name": "originX", "type": "string", "value": "40" }"""),
+            """'map' originX: the map property originX is a float (units from the map's bottom-left corner), not a string""" },
+        { "levels/Bad.tmj", MapProperty("""{ "name": "originY", "type": "bool", "value": true }"""),
+            """'map' originY: the map property originY is a float (units from the map's bottom-left corner), not a bool""" },
+
+        // Sizes and scales a body cannot have.
+        { "scenes/Bad.json", """{ "objects": [ { "name": "A", "components": [ { "type": "BoxCollider2D", "fields": { "Size": [-1, 0] } } ] } ] }""",
+            """scenes/Bad.json(1,94): 'A' BoxCollider2D.Size: [-1, 0] must be above 0 in every component""" },
+        { "scenes/Bad.json", """{ "objects": [ { "name": "A", "components": [ { "type": "CapsuleCollider2D", "fields": { "Size": [1, 0] } } ] } ] }""",
+            """'A' CapsuleCollider2D.Size: [1, 0] must be above 0 in every component""" },
+        { "scenes/Bad.json", """{ "objects": [ { "name": "A", "components": [ { "type": "CircleCollider2D", "fields": { "Radius": 0 } } ] } ] }""",
+            """'A' CircleCollider2D.Radius: 0 must be above 0""" },
+        { "levels/Bad.tmj", Level("""{ "id": 1, "name": "floor", "x": 0, "y": 0, "width": 32, "height": 32, "properties": [ { "name": "BoxCollider2D.Size", "type": "string", "value": "[2, -1]" } ] }""", ""),
+            """'geometry/floor (id 1)' BoxCollider2D.Size: [2, -1] must be above 0 in every component""" },
+        { "scenes/Bad.json", """{ "objects": [ { "name": "Saw", "scale": [1e30, 1e30] } ] }""",
+            """scenes/Bad.json(1,42): 'Saw' scale: a scale of [1E+30, 1E+30, 1] is out of bounds: each component is between 0.001 and 1000 (or as much below 0)""" },
+        { "scenes/Bad.json", """{ "objects": [ { "name": "A", "scale": [1, 0] } ] }""", """'A' scale: a scale of [1, 0, 1] is out of bounds""" },
+        { "scenes/Bad.json", """{ "objects": [ { "name": "A", "scale": [1, 1, 0] } ] }""", """'A' scale: a scale of [1, 1, 0] is out of bounds""" },
+        { "scenes/Bad.json", """{ "objects": [ { "name": "A", "scale": [-1e-9, 1] } ] }""", """'A' scale: a scale of [-1E-09, 1, 1] is out of bounds""" },
+
+        // A build index names a scene of the build list (here it lists this one file).
+        { "scenes/Bad.json", """{ "objects": [ { "name": "Logo", "components": [ { "type": "FlashScene", "fields": { "sceneIndex": 99 } } ] } ] }""",
+            """scenes/Bad.json(1,100): 'Logo' FlashScene.sceneIndex: 99 is not a build index: the build list has 1 scene (0 to 0)""" },
+        { "scenes/Bad.json", """{ "objects": [ { "name": "Logo", "components": [ { "type": "FlashScene", "fields": { "sceneIndex": -1 } } ] } ] }""",
+            """'Logo' FlashScene.sceneIndex: -1 is not a build index: they count from 0""" },
+        { "levels/Bad.tmj", Level(Floor, """{ "id": 2, "name": "logo", "class": "Logo", "point": true, "x": 0, "y": 0, "properties": [ { "name": "FlashScene.sceneIndex", "type": "int", "value": 1 } ] }"""),
+            """'objects/logo (id 2)' FlashScene.sceneIndex: 1 is not a build index: the build list has 1 scene (0 to 0)""" },
     };
+
+    /// <summary>A level with a floor and one map property.</summary>
+    private static string MapProperty(string property) => Level(Floor, "").Replace("\"layers\": [", $$"""
+        "properties": [ {{property}} ], "layers": [
+        """);
 
     [Theory]
     [MemberData(nameof(Cases))]
@@ -90,8 +148,12 @@ public sealed class BrokenDocumentTests
         using var content = new ContentFolder(
             ("templates/Bullet.json", Bullet),
             ("templates/Broken.json", """{ "components": [ { "type": "Mover", "fields": { "sped": 3 } } ] }"""),
+            ("templates/Logo.json", """{ "components": [ { "type": "FlashScene" } ] }"""),
+            ("build.json", $$"""{ "scenes": [ "{{file}}" ] }"""),
             (file, text));
-        var result = content.Loader().TryLoadScene(file);
+        var loader = content.Loader();
+        Assert.True(BuildList.TryOpen(loader).Ok);
+        var result = loader.TryLoadScene(file);
 
         Assert.Null(result.Value);
         var messages = result.Errors.Select(e => e.ToString()).ToList();

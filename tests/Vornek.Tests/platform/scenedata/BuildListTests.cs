@@ -130,6 +130,65 @@ public sealed class SceneCheckTests
         Assert.Contains(lines, l => l.StartsWith("templates/Unused.json", StringComparison.Ordinal) && l.Contains("tag: expected a string, got the number 5"));
         Assert.Equal("scene check: 5 faults", lines[^1]);
     }
+
+    /// <summary>Stands in for the game's level manager: every level of the build list holds one.</summary>
+    [OncePerLevel]
+    public sealed class LevelBrain : Component;
+
+    private static string Map(params string[] objects) => $$"""
+        { "type": "map", "orientation": "orthogonal", "width": 4, "height": 4, "tilewidth": 32, "tileheight": 32, "layers": [
+          { "type": "objectgroup", "name": "objects", "objects": [ {{string.Join(", ", objects)}} ] } ] }
+        """;
+
+    private static string Placed(int id, string name) => $$"""{ "id": {{id}}, "name": "{{name}}", "class": "Brain", "point": true, "x": 0, "y": 0 }""";
+
+    private static string Table(string strings) => $$"""{ "strings": { {{strings}} } }""";
+
+    private const string Texts = "\"menu.play\": \"Play\", \"menu.quit\": \"Quit\"";
+
+    public static TheoryData<string, string, string[]> Cases => new()
+    {
+        { "levels/a.tmj", Map(Placed(1, "brain")), [] },
+        { "levels/a.tmj", Map(), ["levels/a.tmj: LevelBrain: the level places no LevelBrain; every level of the build list places exactly one LevelBrain"] },
+        { "levels/a.tmj", Map(Placed(1, "brain"), Placed(2, "brain 2")),
+            ["levels/a.tmj: 'brain 2' LevelBrain: the level places 2 of them ('brain', 'brain 2'); every level of the build list places exactly one LevelBrain"] },
+        // A level outside the build list (a showcase) needs none.
+        { "levels/spare.tmj", Map(), [] },
+        { "strings/pt.json", Table("\"menu.play\": \"Jogar\""),
+            ["strings/pt.json(1,14): strings: the key \"menu.quit\" of strings/en.json is missing; Português shows it in English"] },
+        { "strings/pt.json", Table(Texts + ", \"menu.extra\": \"Mais\""),
+            ["strings/pt.json(1,72): strings.menu.extra: the key is not in strings/en.json; no text asks for it"] },
+        { "strings/es.json", "{ \"strings\": { \"menu.play\": \"Jugar\",\n", ["strings/es.json(2,", "bad JSON: "] },
+        { "strings/es.json", Table("\"menu.play\": 3, \"menu.quit\": \"Salir\""),
+            ["strings/es.json(1,29): strings.menu.play: expected a text in quotes, got the number 3",
+             "strings/es.json(1,14): strings: the key \"menu.play\" of strings/en.json is missing; Español shows it in English"] },
+        { "strings/es.json", "", ["strings/es.json: the file does not exist"] },
+        { "strings/en.json", "{ \"texts\": {} }", ["strings/en.json(1,1): a string table is an object {\"strings\": {\"key\": \"text\", ...}}"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Levels_place_their_manager_once_and_every_language_has_the_english_keys(string file, string text, string[] expected)
+    {
+        using var content = new ContentFolder(
+            ("build.json", """{ "scenes": [ "levels/a.tmj" ] }"""),
+            ("templates/Brain.json", """{ "components": [ { "type": "LevelBrain" } ] }"""),
+            ("levels/a.tmj", Map(Placed(1, "brain"))),
+            ("strings/en.json", Table(Texts)),
+            ("strings/pt.json", Table(Texts)),
+            ("strings/es.json", Table(Texts)));
+        if (text.Length == 0) File.Delete(Path.Combine(content.Root, file));
+        else content.Write(file, text);
+
+        var faults = SceneCheck.Run(content.Root, new ComponentTypes(typeof(LevelBrain).Assembly), SceneDataTypes.MakeAssets()).Select(e => e.ToString()).ToList();
+        if (expected.Length == 2 && expected[1] == "bad JSON: ")
+        {
+            var fault = Assert.Single(faults);
+            Assert.StartsWith(expected[0], fault);
+            Assert.Contains(expected[1], fault);
+        }
+        else Assert.Equal(expected, faults);
+    }
 }
 
 public sealed class ReloadTests

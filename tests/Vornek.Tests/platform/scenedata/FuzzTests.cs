@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
 using Vornek.Platform;
 
@@ -42,6 +43,7 @@ public sealed class FuzzTests
                 var result = loader.TryLoadSceneText(file, mutated);
                 if (result.Ok)
                 {
+                    AssertSane(result.Value!.Roots);
                     var host = new HeadlessHost();
                     host.Game.LoadSceneNow(new Vornek.Platform.Scene("fuzz", -1, result.Value!.Properties), result.Value.Roots);
                     host.Step();
@@ -61,6 +63,23 @@ public sealed class FuzzTests
         }
         // Both outcomes occur, so the mutations neither always break nor never touch the documents.
         Assert.True(loaded > 100 && faulty > 100, $"loaded {loaded}, faulty {faulty}");
+    }
+
+    /// <summary>What loaded is a world physics can take: finite placements, bounded scales, colliders of positive size.</summary>
+    private static void AssertSane(IReadOnlyList<SceneObject> roots)
+    {
+        foreach (var o in roots.SelectMany(r => r.SelfAndDescendants()))
+        {
+            var t = o.Transform;
+            Assert.True(float.IsFinite(t.LocalPosition.X + t.LocalPosition.Y + t.LocalPosition.Z + t.LocalRotation), $"{t.Path} is at {t.LocalPosition}, turned {t.LocalRotation}");
+            Assert.True(new[] { t.LocalScale.X, t.LocalScale.Y, t.LocalScale.Z }.All(s => MathF.Abs(s) is >= 1e-3f and <= 1e3f), $"{t.Path} is scaled {t.LocalScale}");
+            foreach (var box in o.GetComponents<BoxCollider2D>())
+                Assert.True(box.Size.X > 0 && box.Size.Y > 0 && float.IsFinite(box.Size.X + box.Size.Y), $"{t.Path} has a box of {box.Size}");
+            foreach (var c in o.Components)
+                foreach (var f in c.GetType().GetFields().Where(f => f.FieldType == typeof(float) || f.FieldType == typeof(Vector2) || f.FieldType == typeof(Vector3)))
+                    Assert.True(f.GetValue(c) switch { float v => float.IsFinite(v), Vector2 v => float.IsFinite(v.X + v.Y), Vector3 v => float.IsFinite(v.X + v.Y + v.Z), _ => true },
+                        $"{t.Path} {c.GetType().Name}.{f.Name} is {f.GetValue(c)}");
+        }
     }
 
     private const string Punctuation = "{}[]\",:-.#/e0123456789";
@@ -143,7 +162,7 @@ public sealed class FuzzTests
         0 => null,
         1 => JsonValue.Create(random.Next(2) == 0),
         2 => JsonValue.Create(random.Next(-3, 40)),
-        3 => JsonValue.Create(new[] { 0.5, -1e300, 1e300, 2147483648.0, -0.0, 1e-300, 31.0, 32.0 }[random.Next(8)]),
+        3 => JsonValue.Create(new[] { 0.5, -1e300, 1e300, 2147483648.0, -0.0, 1e-300, 31.0, 32.0, 1e39, -3.5e38, 1e30, -1.0 }[random.Next(12)]),
         4 or 5 => JsonValue.Create(strings[random.Next(strings.Length)]),
         6 => new JsonArray(Enumerable.Range(0, random.Next(4)).Select(_ => RandomValue(random, depth - 1)).ToArray()),
         7 => new JsonObject { [strings[random.Next(strings.Length)]] = RandomValue(random, depth - 1) },
