@@ -26,7 +26,6 @@ public sealed class SettingsStore
         Path = file?.Path ?? path;
         if (file is null)
         {
-            savesBlocked = true;
             log.Error($"Settings file \"{path}\" cannot be used ({problem}); the settings start empty and are kept in memory for this run.");
             values = new();
         }

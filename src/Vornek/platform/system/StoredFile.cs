@@ -21,7 +21,7 @@ public sealed class StoredFile
     /// <summary>The file read and replaced: <see cref="Path"/> with its links followed.</summary>
     public string Target { get; }
 
-    public string TempPath => Target + ".tmp";
+    private string TempPath => Target + ".tmp";
 
     public bool Exists => File.Exists(Target);
 
