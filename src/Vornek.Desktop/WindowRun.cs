@@ -40,8 +40,7 @@ internal static class WindowRun
                 renderer.Draw(game, window.Width, window.Height);
                 window.EndFrame();
             }
-            run.Finish();
-            if (options.Screenshot is { } shot) window.SaveScreenshot(shot);
+            run.Finish(window.SaveScreenshot);
         }
         finally
         {

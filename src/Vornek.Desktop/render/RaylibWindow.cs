@@ -68,11 +68,9 @@ public sealed class RaylibWindow : IDisposable, IWindowMode
         var image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.ImageFlipVertical(ref image);
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder is not null) Directory.CreateDirectory(folder);
         bool ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
-        if (!ok) throw new IOException($"Could not write the screenshot \"{path}\".");
+        if (!ok) throw new IOException("the PNG could not be written");
     }
 
     public void Dispose()

@@ -120,9 +120,11 @@ public sealed class CanvasManager : Component
     private IEnumerator Next()
     {
         var store = Game.Settings();
-        StoredKeys.lastx.Delete(store);
-        StoredKeys.lasty.Delete(store);
-        StoredKeys.backgroundint.Delete(store);
+        store.Batch(() =>
+        {
+            StoredKeys.DeleteCheckpoint(store);
+            StoredKeys.backgroundint.Delete(store);
+        });
         yield return Wait.Seconds(_waitWhat);
         Game.LoadScene(NextLevelIndex());
     }

@@ -13,10 +13,10 @@ public sealed record IntKey(string Name, int Default)
     public void Delete(SettingsStore store) => store.DeleteKey(Name);
 }
 
-/// <summary>A float entry of the settings store with its default.</summary>
+/// <summary>A float entry of the settings store with its default: a position, so a NaN or an infinity (which the file can hold) reads as the default.</summary>
 public sealed record FloatKey(string Name, float Default)
 {
-    public float Read(SettingsStore store) => store.GetFloat(Name, Default);
+    public float Read(SettingsStore store) => store.GetFloat(Name, Default) is var v && float.IsFinite(v) ? v : Default;
     public void Write(SettingsStore store, float value) => store.SetFloat(Name, value);
     public bool Exists(SettingsStore store) => store.HasKey(Name);
     public void Delete(SettingsStore store) => store.DeleteKey(Name);
@@ -67,10 +67,17 @@ public static class StoredKeys
     public static IReadOnlyList<string> All { get; } =
         ["lastx", "lasty", "lastscene", "backgroundint", "Sound", "Music", "Graphic", "FullScreen", "OnScreenControls", "Lang", "rated", "gamesPlayed"];
 
-    /// <summary>Forgets the respawn point, as new game, continue and next level do.</summary>
-    public static void DeleteCheckpoint(SettingsStore store)
+    /// <summary>Stores the respawn point in one save, so the file never holds one half of it.</summary>
+    public static void WriteCheckpoint(SettingsStore store, float x, float yMinus1) => store.Batch(() =>
+    {
+        lastx.Write(store, x);
+        lasty.Write(store, yMinus1);
+    });
+
+    /// <summary>Forgets the respawn point in one save, as new game, continue and next level do.</summary>
+    public static void DeleteCheckpoint(SettingsStore store) => store.Batch(() =>
     {
         lastx.Delete(store);
         lasty.Delete(store);
-    }
+    });
 }

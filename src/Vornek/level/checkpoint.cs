@@ -41,8 +41,7 @@ public sealed class checkpoint : Component, ITriggerHandler2D
             gameManagement.hascheckpoint = true;
         }
         var store = Game.Settings();
-        StoredKeys.lastx.Write(store, at.X);
-        StoredKeys.lasty.Write(store, at.Y - 1f);
+        StoredKeys.WriteCheckpoint(store, at.X, at.Y - 1f);
         audioSource?.Play();
         if (particle is not null) Destroy(Spawn(particle, new Vector3(at.X, at.Y - 1.5f, 0f)), 1f);
         if (GetComponent<SpriteRenderer>() is { } flag) flag.color = new Color(1f, 1f, 1f, 1f);

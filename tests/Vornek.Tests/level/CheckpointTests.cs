@@ -5,6 +5,7 @@ using Vornek.Platform;
 using Vornek.Platform.Audio;
 using Vornek.Platform.Particles;
 using Vornek.Platform.Render;
+using Vornek.Platform.Settings;
 using Vornek.Tests.Ragdoll;
 using Xunit;
 
@@ -108,6 +109,30 @@ public class CheckpointTests
 
         using var replay = new LevelFixture(store => { StoredKeys.lastx.Write(store, x); StoredKeys.lasty.Write(store, y); });
         Assert.Equal(new Vector2(4f, -8f), replay.Player.Transform.Position2);
+    }
+
+    [Fact]
+    public void The_checkpoint_reaches_the_file_in_one_write_so_a_kill_never_leaves_half_of_it()
+    {
+        using var level = new LevelFixture(store => StoredKeys.WriteCheckpoint(store, 10f, 1f));
+        var point = Checkpoint(level, 20f, 6f);
+        level.Host.Step();
+        var written = new List<string>();
+        level.Store.BeforeReplace = temp => written.Add(File.ReadAllText(temp));
+
+        point.OnTriggerBegin(Limb(level.Player, 0));
+        using var write = System.Text.Json.JsonDocument.Parse(Assert.Single(written));
+        float Stored(string key) => write.RootElement.GetProperty(key).GetProperty("float").GetSingle();
+        Assert.Equal((20f, 5f), (Stored("lastx"), Stored("lasty")));
+
+        // Killed as that one write is about to land: the file keeps the earlier checkpoint whole.
+        using var killed = new LevelFixture(store => StoredKeys.WriteCheckpoint(store, 10f, 1f));
+        var other = Checkpoint(killed, 20f, 6f);
+        killed.Host.Step();
+        killed.Store.BeforeReplace = _ => throw new OperationCanceledException("killed");
+        Assert.Throws<OperationCanceledException>(() => other.OnTriggerBegin(Limb(killed.Player, 0)));
+        var reopened = new SettingsStore(new Log(), killed.Store.Path);
+        Assert.Equal((10f, 1f), (StoredKeys.lastx.Read(reopened), StoredKeys.lasty.Read(reopened)));
     }
 
     private static (levelcompletetrigger End, List<ParticleEmitter> Fireworks) LevelEnd(LevelFixture level)

@@ -20,6 +20,10 @@ public class GameManagementTests
         { "y of exactly -4 reads as none", 12.5f, -4f, new Vector2(12.5f, -8f) },
         { "checkpoint", 12.5f, 3f, new Vector2(12.5f, 1f) },
         { "checkpoint at y -3 stores -4", 4f, -3f - 1f, new Vector2(4f, -8f) },
+        // The file can hold NaN and the infinities; a figure placed there would die at once.
+        { "NaN x reads as none", float.NaN, 3f, new Vector2(-6f, 1f) },
+        { "infinite y reads as none", 12.5f, float.PositiveInfinity, new Vector2(12.5f, -8f) },
+        { "both non-finite read as none", float.NegativeInfinity, float.NaN, new Vector2(-6f, -8f) },
     };
 
     [Theory]

@@ -71,4 +71,31 @@ public class ReminderTests : IDisposable
         var game = Open();
         Assert.Equal(now.AddHours(5), Assert.Single(game.Notifications().All).Notification.FireTime);
     }
+
+    [Theory]
+    [InlineData("a file stands where the settings folder should be", "reminders.json")]
+    [InlineData("the settings path is a folder", "settings.json")]
+    public void A_settings_place_that_cannot_be_written_keeps_the_reminder_in_memory(string place, string reported)
+    {
+        string settings = folder.File("settings.json");
+        if (place.StartsWith("a file", StringComparison.Ordinal))
+        {
+            File.WriteAllText(folder.File("blocked"), "");
+            settings = folder.File(Path.Combine("blocked", "settings.json"));
+        }
+        else
+        {
+            Directory.CreateDirectory(settings);
+        }
+        var host = new HeadlessHost(); // rethrows component errors
+        host.Game.UseSettings(new SettingsStore(host.Game.Log, settings));
+        var screen = new SceneObject("MobileNotifications");
+        screen.AddComponent<MobileNotifications>();
+        host.Game.LoadSceneNow(new Scene("StartScene", 1), [screen]);
+        host.Step();
+
+        Assert.Single(host.Game.Notifications().All);
+        Assert.Contains(host.Game.Log.Lines(LogLevel.Error), line => line.Contains(reported));
+        Assert.DoesNotContain(LocalNotifications.FileName, string.Join(" ", Directory.GetFileSystemEntries(folder.Path, "*", SearchOption.AllDirectories)));
+    }
 }

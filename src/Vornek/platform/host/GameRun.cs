@@ -19,10 +19,12 @@ public sealed class GameRun
     private readonly RunOptions options;
     private readonly InputScriptPlayer? player;
     private readonly InputRecorder? recorder;
+    private readonly Outputs outputs;
 
-    private GameRun(RunOptions options, Game game, InputFeed feed, InputScriptPlayer? player, InputRecorder? recorder)
+    private GameRun(RunOptions options, Game game, InputFeed feed, InputScriptPlayer? player, InputRecorder? recorder, Outputs outputs)
     {
         this.options = options;
+        this.outputs = outputs;
         Game = game;
         Feed = feed;
         this.player = player;
@@ -44,6 +46,10 @@ public sealed class GameRun
     public static GameRun Start(RunOptions options, Func<Game, ISceneCatalog> catalog, string? contentFolder = null,
         Action<Game>? configure = null, Action<Devices>? readDevices = null)
     {
+        var outputs = new Outputs(Output("--record", options.Record), Output("--dump", options.Dump), Output("--screenshot", options.Screenshot));
+        outputs.Record?.Check();
+        outputs.Dump?.Check();
+        outputs.Screenshot?.Check();
         var game = new Game(options.Seed);
         configure?.Invoke(game);
         game.UseSettings(new SettingsStore(game.Log, options.Settings));
@@ -67,9 +73,16 @@ public sealed class GameRun
 
         var scenes = catalog(game);
         game.Catalog = scenes;
-        game.LoadSceneNow(FirstScene(options, scenes));
-        return new GameRun(options, game, feed, player, recorder);
+        int first = FirstScene(options, scenes);
+        game.LoadSceneNow(first);
+        // The reason is logged; a run that cannot show what it was asked to must not pass for a good one.
+        if (game.ActiveScene.BuildIndex != first) throw new GameRunException($"the scene \"{scenes.NameAt(first)}\" could not be loaded");
+        return new GameRun(options, game, feed, player, recorder, outputs);
     }
+
+    private sealed record Outputs(OutputFile? Record, OutputFile? Dump, OutputFile? Screenshot);
+
+    private static OutputFile? Output(string option, string? path) => path is null ? null : new OutputFile(option, path);
 
     private static int FirstScene(RunOptions options, ISceneCatalog catalog)
     {
@@ -107,10 +120,18 @@ public sealed class GameRun
         while (!ShouldStop) Frame(HeadlessFrameSeconds);
     }
 
-    /// <summary>Writes the recorded input and the state dump, when asked for.</summary>
-    public void Finish()
+    /// <summary>Writes the recorded input, the state dump and the screenshot, when asked for; each is tried even when another fails.</summary>
+    /// <param name="screenshot">Saves the last frame to a path; the window passes it.</param>
+    /// <exception cref="GameRunException">A file could not be written, naming each that failed.</exception>
+    public void Finish(Action<string>? screenshot = null)
     {
-        if (options.Record is { } record) recorder!.Save(record);
-        if (options.Dump is { } dump) StateDump.Write(Game, dump);
+        string?[] results =
+        [
+            outputs.Record?.Write(recorder!.Save),
+            outputs.Dump?.Write(path => StateDump.Write(Game, path)),
+            screenshot is null ? null : outputs.Screenshot?.Write(screenshot),
+        ];
+        var failures = results.OfType<string>().ToList();
+        if (failures.Count > 0) throw new GameRunException(string.Join("; ", failures));
     }
 }

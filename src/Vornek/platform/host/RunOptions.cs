@@ -58,6 +58,7 @@ public sealed record RunOptions
             string Value()
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) throw new RunOptionsException($"{name} needs a value");
+                if (args[i + 1].Length == 0) throw new RunOptionsException($"{name} needs a value, got an empty one");
                 return args[++i];
             }
             o = name switch

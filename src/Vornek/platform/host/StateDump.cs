@@ -14,6 +14,10 @@ public static class StateDump
 {
     public static void Write(Game game, string path) => File.WriteAllText(path, ToJson(game));
 
+    // JSON has no NaN or infinity, and a broken simulation can produce them; they are written as 0.
+    private static double Finite(double v) => double.IsFinite(v) ? v : 0.0;
+    private static float Finite(float v) => float.IsFinite(v) ? v : 0f;
+
     public static string ToJson(Game game)
     {
         using var stream = new MemoryStream();
@@ -22,8 +26,8 @@ public static class StateDump
             w.WriteStartObject();
             w.WriteString("scene", game.ActiveScene.Name);
             w.WriteNumber("buildIndex", game.ActiveScene.BuildIndex);
-            w.WriteNumber("time", game.Time.TimeExact);
-            w.WriteNumber("timeScale", game.TimeScale);
+            w.WriteNumber("time", Finite(game.Time.TimeExact));
+            w.WriteNumber("timeScale", Finite(game.TimeScale));
             w.WriteStartArray("objects");
             foreach (var o in game.AllObjects(includeInactive: true)) WriteObject(w, o);
             w.WriteEndArray();
@@ -42,7 +46,7 @@ public static class StateDump
         w.WriteBoolean("active", o.ActiveInHierarchy);
         var p = o.Transform.Position;
         Numbers(w, "position", p.X, p.Y, p.Z);
-        w.WriteNumber("rotation", o.Transform.Rotation);
+        w.WriteNumber("rotation", Finite(o.Transform.Rotation));
         if (o.GetComponent<IHasVelocity>() is { } body)
         {
             Vector2 v = body.Velocity;
@@ -62,7 +66,7 @@ public static class StateDump
     private static void Numbers(Utf8JsonWriter w, string name, params float[] values)
     {
         w.WriteStartArray(name);
-        foreach (var v in values) w.WriteNumberValue(float.IsFinite(v) ? v : 0f);
+        foreach (var v in values) w.WriteNumberValue(Finite(v));
         w.WriteEndArray();
     }
 }

@@ -5,7 +5,8 @@ namespace Vornek.Platform.Notifications;
 /// <summary>
 /// The local notification service: channels and reminders kept in a JSON file (beside the settings
 /// file), written atomically after every change. A reminder is scheduled until its fire time and
-/// displayed from then on, until cancelled. A file that cannot be read is kept aside and reported.
+/// displayed from then on, until cancelled. A file that cannot be read is kept aside and reported;
+/// when the file cannot be written the reminders hold in memory until the game closes.
 /// </summary>
 public sealed class LocalNotifications
 {
@@ -17,18 +18,23 @@ public sealed class LocalNotifications
 
     private readonly Log log;
     private readonly Func<DateTime> now;
+    private readonly StoredFile? file;
     private Stored state;
+    private bool savesOff;
 
+    /// <param name="path">The file, or null to keep the reminders in memory only.</param>
     /// <param name="now">The device's local time.</param>
-    public LocalNotifications(string path, Log log, Func<DateTime> now)
+    public LocalNotifications(string? path, Log log, Func<DateTime> now)
     {
-        Path = path;
         this.log = log;
         this.now = now;
+        if (path is not null)
+        {
+            file = StoredFile.Open(path, out string problem);
+            if (file is null) log.Error($"The reminders file {path} cannot be used ({problem}); reminders are kept in memory for this run.");
+        }
         state = Load();
     }
-
-    public string Path { get; }
 
     /// <summary>The device's local time now.</summary>
     public DateTime Now => now();
@@ -80,29 +86,48 @@ public sealed class LocalNotifications
     private Stored Load()
     {
         var empty = new Stored(1, new(), new());
-        if (!File.Exists(Path)) return empty;
+        if (file is null || !file.Exists) return empty;
         try
         {
-            return JsonSerializer.Deserialize<Stored>(File.ReadAllText(Path), json) is { Channels: not null, Notifications: not null } stored ? stored : throw new JsonException("not an object of channels and notifications");
+            return JsonSerializer.Deserialize<Stored>(file.ReadAllText(), json) is { Channels: not null, Notifications: not null } stored ? stored : throw new JsonException("not an object of channels and notifications");
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
-            string aside = Path + ".unreadable";
-            File.Move(Path, aside, overwrite: true);
-            log.Warning($"The reminders file {Path} cannot be read ({e.Message}); it is kept as {aside} and the reminders start empty.");
+            try
+            {
+                string aside = file.KeepAside("unreadable", move: true);
+                log.Warning($"The reminders file {file.Path} cannot be read ({e.Message}); it is kept as {aside} and the reminders start empty.");
+            }
+            catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+            {
+                SavesOff($"it cannot be read ({e.Message}) nor kept aside ({failure.Message})");
+            }
+            return empty;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SavesOff($"it cannot be read: {e.Message}");
             return empty;
         }
     }
 
     private void Save()
     {
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-        string temp = Path + ".tmp";
-        using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write))
+        if (file is null || savesOff) return;
+        try
         {
-            JsonSerializer.Serialize(file, state, json);
-            file.Flush(flushToDisk: true);
+            file.Replace(JsonSerializer.SerializeToUtf8Bytes(state, json));
         }
-        File.Move(temp, Path, overwrite: true);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Said once: the game saves reminders on every screen that keeps one pending.
+            SavesOff($"it cannot be written: {e.Message}");
+        }
+    }
+
+    private void SavesOff(string why)
+    {
+        savesOff = true;
+        log.Error($"The reminders file {file!.Path} is not saved this run ({why}); reminders hold until the game closes.");
     }
 }

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -15,6 +17,10 @@ internal static class SettingsFile
         // The file is meant to be editable by hand, so forgive the usual hand-editing slips.
         AllowTrailingCommas = true,
         CommentHandling = JsonCommentHandling.Skip,
+        // No value nests deeper than two levels, so a deeper member is of the wrong shape and is
+        // skipped on its own however deep it goes; the parser keeps its own stack, so depth costs
+        // no recursion.
+        MaxDepth = int.MaxValue,
     };
 
     private static readonly JsonWriterOptions writeOptions = new()
@@ -46,10 +52,39 @@ internal static class SettingsFile
             var values = new Dictionary<string, SettingValue>();
             foreach (var member in root.EnumerateObject())
             {
-                if (TryReadValue(member.Value, out var value, out var problem)) values[member.Name] = value;
-                else skipped.Add((member.Name, problem));
+                if (!TryReadName(member, out string name)) skipped.Add((name, "the key is not valid text (it holds half of a surrogate pair)"));
+                else if (TryReadValue(member.Value, out var value, out var problem)) values[name] = value;
+                else skipped.Add((name, problem));
             }
             return values;
+        }
+    }
+
+    /// <summary>The member's name, or false with its text as written when it escapes a lone surrogate.</summary>
+    private static bool TryReadName(JsonProperty member, out string name)
+    {
+        try
+        {
+            name = member.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            name = Encoding.UTF8.GetString(JsonMarshal.GetRawUtf8PropertyName(member));
+            return false;
+        }
+    }
+
+    /// <summary>The string's text, or null when it escapes a lone surrogate, which no .NET string can hold faithfully.</summary>
+    private static string? TryReadString(JsonElement v)
+    {
+        try
+        {
+            return v.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
         }
     }
 
@@ -84,9 +119,12 @@ internal static class SettingsFile
             case "float":
                 problem = $"\"float\" must hold a number within the range of a 32-bit float, found {Describe(v)}";
                 return false;
-            case "string" when v.ValueKind == JsonValueKind.String:
-                value = SettingValue.Of(v.GetString()!);
+            case "string" when v.ValueKind == JsonValueKind.String && TryReadString(v) is { } text:
+                value = SettingValue.Of(text);
                 return true;
+            case "string" when v.ValueKind == JsonValueKind.String:
+                problem = $"\"string\" holds {Describe(v)}, which escapes half of a surrogate pair";
+                return false;
             case "string":
                 problem = $"\"string\" must hold a string, found {Describe(v)}";
                 return false;
@@ -103,7 +141,7 @@ internal static class SettingsFile
         {
             JsonValueKind.Number => v.TryGetSingle(out f) && float.IsFinite(f),
             // Non-finite floats are written as strings, since JSON numbers cannot hold them.
-            JsonValueKind.String => v.GetString() is "NaN" or "Infinity" or "-Infinity"
+            JsonValueKind.String => TryReadString(v) is "NaN" or "Infinity" or "-Infinity"
                                     && float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out f),
             _ => false,
         };

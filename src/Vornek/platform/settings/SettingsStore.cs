@@ -2,32 +2,51 @@ namespace Vornek.Platform.Settings;
 
 /// <summary>
 /// The persistent key-value store of user settings and progress: int, float and string values in
-/// a JSON file, saved after every change. A save writes a temporary file beside the real one,
-/// flushes it to disk and renames it over, so the file on disk always holds a complete earlier or
-/// later state, never a half-written one. A file that cannot be read is kept aside under a new
-/// name and reported, never silently lost.
+/// a JSON file, saved after every change (or once after a <see cref="Batch"/> of changes). Saves
+/// replace the file whole (<see cref="StoredFile"/>), so the file on disk always holds a complete
+/// earlier or later state, never a half-written one. A file that cannot be read is kept aside
+/// under a new name and reported, never silently lost; a path that is not a plain file is never
+/// touched and the store lives in memory for the run.
 /// </summary>
 public sealed class SettingsStore
 {
     private readonly Dictionary<string, SettingValue> values;
     private readonly Log log;
+    private readonly StoredFile? file;
     private bool savesBlocked;
+    private int batchDepth;
+    private bool changedInBatch;
 
     /// <summary>Opens the store in <paramref name="path"/>, or in the user's config folder when null.</summary>
     public SettingsStore(Log log, string? path = null)
     {
         this.log = log;
-        Path = System.IO.Path.GetFullPath(path ?? DefaultPath());
-        values = Load();
+        path ??= DefaultPath();
+        file = StoredFile.Open(path, out string problem);
+        Path = file?.Path ?? path;
+        if (file is null)
+        {
+            log.Error($"Settings file \"{path}\" cannot be used ({problem}); the settings start empty and are kept in memory for this run.");
+            values = new();
+        }
+        else
+        {
+            values = Load(file);
+        }
     }
 
-    /// <summary>The settings file.</summary>
+    /// <summary>The settings file as given (a link is written through to the file it names).</summary>
     public string Path { get; }
 
-    /// <summary>Called with the temporary file's path after it is written and before it replaces the real file.</summary>
-    internal Action<string>? BeforeReplace { get; set; }
+    /// <summary>True when the path was refused, so nothing this run is written anywhere.</summary>
+    public bool InMemory => file is null;
 
-    private string TempPath => Path + ".tmp";
+    /// <summary>Called with the temporary file's path after it is written and before it replaces the real file.</summary>
+    internal Action<string>? BeforeReplace
+    {
+        get => file?.BeforeReplace;
+        set { if (file is not null) file.BeforeReplace = value; }
+    }
 
     /// <summary>"vornek/settings.json" in XDG_CONFIG_HOME, or in ~/.config when that is not set.</summary>
     public static string DefaultPath() => DefaultPath(Environment.GetEnvironmentVariable);
@@ -79,6 +98,28 @@ public sealed class SettingsStore
         Save();
     }
 
+    /// <summary>
+    /// Runs <paramref name="changes"/> and saves what they changed in one write, so keys that belong
+    /// together (a checkpoint's x and y) never reach the file one without the other. Batches nest;
+    /// the outermost one saves, also when the changes throw part way.
+    /// </summary>
+    public void Batch(Action changes)
+    {
+        batchDepth++;
+        try
+        {
+            changes();
+        }
+        finally
+        {
+            if (--batchDepth == 0 && changedInBatch)
+            {
+                changedInBatch = false;
+                Save();
+            }
+        }
+    }
+
     private void Set(string key, SettingValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -87,22 +128,18 @@ public sealed class SettingsStore
         Save();
     }
 
-    private void Save() => Save(values);
+    private void Save()
+    {
+        if (batchDepth > 0) changedInBatch = true;
+        else Save(values);
+    }
 
     private void Save(Dictionary<string, SettingValue> state)
     {
-        if (savesBlocked) return;
-        var bytes = SettingsFile.Serialize(state);
+        if (savesBlocked || file is null) return;
         try
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            BeforeReplace?.Invoke(TempPath);
-            File.Move(TempPath, Path, overwrite: true);
+            file.Replace(SettingsFile.Serialize(state));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -110,13 +147,13 @@ public sealed class SettingsStore
         }
     }
 
-    private Dictionary<string, SettingValue> Load()
+    private Dictionary<string, SettingValue> Load(StoredFile file)
     {
-        if (!File.Exists(Path)) return new();
+        if (!file.Exists) return new();
         string text;
         try
         {
-            text = File.ReadAllText(Path);
+            text = file.ReadAllText();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -158,14 +195,9 @@ public sealed class SettingsStore
     /// <summary>Moves or copies the file to the first free "NAME.corrupt-N"; on failure stops all saves so it is never overwritten.</summary>
     private string? TryKeepAside(bool move)
     {
-        int n = 1;
-        while (File.Exists($"{Path}.corrupt-{n}")) n++;
-        string aside = $"{Path}.corrupt-{n}";
         try
         {
-            if (move) File.Move(Path, aside);
-            else File.Copy(Path, aside);
-            return aside;
+            return file!.KeepAside("corrupt", move);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -24,7 +24,8 @@ public class GameRunTests : IDisposable
         }
     }
 
-    private sealed class Catalog : ISceneCatalog
+    /// <param name="broken">A build index whose scene data is faulty.</param>
+    private sealed class Catalog(int broken = -1) : ISceneCatalog
     {
         private static readonly string[] names = ["Opening", "level 1"];
         public int Count => names.Length;
@@ -33,6 +34,7 @@ public class GameRunTests : IDisposable
 
         public IReadOnlyList<SceneObject> Build(Game game, int buildIndex)
         {
+            if (buildIndex == broken) throw new SceneDataException([new SceneDataError(names[buildIndex] + ".json", 3, null, null, null, "bad data")]);
             var root = new SceneObject("World");
             var player = new SceneObject("Player") { Tag = "Player", Layer = 8 };
             player.AddComponent<Walker>();
@@ -46,9 +48,9 @@ public class GameRunTests : IDisposable
 
     private string File(string name) => Path.Combine(temp.Path, name);
 
-    private GameRun Run(string line)
+    private GameRun Run(string line, int broken = -1)
     {
-        var run = GameRun.Start(RunOptions.Parse(line.Replace("{dir}", temp.Path).Split(' ')), new Catalog());
+        var run = GameRun.Start(RunOptions.Parse(line.Replace("{dir}", temp.Path).Split(' ')), new Catalog(broken));
         run.RunHeadless();
         run.Finish();
         return run;
@@ -114,5 +116,73 @@ public class GameRunTests : IDisposable
         System.IO.File.WriteAllText(File("in.txt"), "0 key D down\n1 key D sideways\n");
         var e = Assert.Throws<GameRunException>(() => Run("--headless --input {dir}/in.txt --settings {dir}/s.json"));
         Assert.EndsWith("in.txt:2: value: \"sideways\" is not down or up.", e.Message);
+    }
+
+    public static TheoryData<string, string> UnwritableOutputs => new()
+    {
+        { "--dump {dir}/missing/state.json", "the folder {dir}/missing does not exist" },
+        { "--record {dir}", "it is a folder" },
+        { "--dump {dir}/" + new string('a', 251) + ".json", "too long" },
+        { "--screenshot {dir}/missing/shot.png", "the folder {dir}/missing does not exist" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnwritableOutputs))]
+    public void An_output_that_cannot_be_written_stops_the_run_before_it_starts(string output, string why)
+    {
+        string option = output.Split(' ')[0], path = output.Split(' ')[1].Replace("{dir}", temp.Path);
+        var e = Assert.Throws<GameRunException>(() => Run($"--frames 1 --settings {{dir}}/s.json {output}"));
+        Assert.StartsWith($"cannot write the {option} file \"{path}\": ", e.Message);
+        Assert.Contains(why.Replace("{dir}", temp.Path), e.Message);
+        Assert.Empty(temp.Names());
+    }
+
+    [Fact]
+    public void Outputs_that_fail_at_the_end_are_each_tried_and_each_reported()
+    {
+        var run = GameRun.Start(RunOptions.Parse(["--headless", "--frames", "2", "--record", "/dev/full", "--dump", "/dev/full", "--settings", File("s.json")]), new Catalog());
+        run.RunHeadless();
+        var e = Assert.Throws<GameRunException>(() => run.Finish());
+        Assert.Contains("cannot write the --record file \"/dev/full\"", e.Message);
+        Assert.Contains("cannot write the --dump file \"/dev/full\"", e.Message);
+    }
+
+    [Theory]
+    [InlineData("", 0)]
+    [InlineData("--scene 1", 1)] // the game falls back to the first scene, but that is not what was asked for
+    public void A_first_scene_that_cannot_be_loaded_fails_the_run(string scene, int broken)
+    {
+        var e = Assert.Throws<GameRunException>(() => Run($"--headless --frames 1 --settings {{dir}}/s.json {scene}".Trim(), broken));
+        Assert.Equal($"the scene \"{new Catalog().NameAt(broken)}\" could not be loaded", e.Message);
+    }
+
+    /// <summary>A body whose simulation blew up.</summary>
+    private sealed class Blown : Component, IHasVelocity
+    {
+        public Vector2 Velocity => new(float.NaN, float.PositiveInfinity);
+
+        protected internal override void OnStart()
+        {
+            Transform.LocalPosition = new Vector3(float.NegativeInfinity, float.NaN, 0f);
+            Transform.LocalRotation = float.NaN;
+        }
+    }
+
+    [Fact]
+    public void The_dump_writes_non_finite_numbers_as_0()
+    {
+        var host = new HeadlessHost();
+        var blown = new SceneObject("Blown");
+        blown.AddComponent<Blown>();
+        host.Game.LoadSceneNow(new Scene("s", 0), [blown]);
+        host.Step();
+        host.Game.TimeScale = float.NaN;
+
+        using var doc = JsonDocument.Parse(StateDump.ToJson(host.Game));
+        var o = doc.RootElement.GetProperty("objects")[0];
+        Assert.Equal([0f, 0f, 0f], o.GetProperty("position").EnumerateArray().Select(v => v.GetSingle()));
+        Assert.Equal(0f, o.GetProperty("rotation").GetSingle());
+        Assert.Equal([0f, 0f], o.GetProperty("velocity").EnumerateArray().Select(v => v.GetSingle()));
+        Assert.Equal(0f, doc.RootElement.GetProperty("timeScale").GetSingle());
     }
 }

@@ -49,6 +49,18 @@ public class RunOptionsTests
     public void Bad_command_lines(string line, string message) =>
         Assert.Equal(message, Assert.Throws<RunOptionsException>(() => RunOptions.Parse(Split(line))).Message);
 
+    [Theory]
+    [InlineData("--scene")]
+    [InlineData("--input")]
+    [InlineData("--record")]
+    [InlineData("--dump")]
+    [InlineData("--settings")]
+    [InlineData("--screenshot")]
+    [InlineData("--frames")]
+    [InlineData("--seed")]
+    public void An_empty_value_is_a_usage_error(string option) =>
+        Assert.Equal($"{option} needs a value, got an empty one", Assert.Throws<RunOptionsException>(() => RunOptions.Parse([option, ""])).Message);
+
     [Fact]
     public void Help_wins_over_a_missing_limit_and_the_usage_lists_every_option()
     {

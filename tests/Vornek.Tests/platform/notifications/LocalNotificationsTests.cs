@@ -64,7 +64,7 @@ public class LocalNotificationsTests : IDisposable
         File.WriteAllText(folder.File(LocalNotifications.FileName), "{ not json");
         var service = Open();
         Assert.Empty(service.All);
-        Assert.Equal("{ not json", File.ReadAllText(folder.File(LocalNotifications.FileName + ".unreadable")));
+        Assert.Equal("{ not json", File.ReadAllText(folder.File(LocalNotifications.FileName + ".unreadable-1")));
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning);
     }
 }

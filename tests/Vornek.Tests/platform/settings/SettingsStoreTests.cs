@@ -214,6 +214,155 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(new[] { "settings.json", "settings.json.corrupt-1" }, folder.Names());
     }
 
+    private static string Nested(int depth) => string.Concat(Enumerable.Repeat("[", depth)) + string.Concat(Enumerable.Repeat("]", depth));
+
+    public static TheoryData<string, string, string, string> UnreadableMembers => new()
+    {
+        { "a key escaping a lone surrogate", """{"\ud800": {"int": 1}}""", "\\ud800", "the key is not valid text" },
+        { "a string escaping a lone surrogate", """{"name": {"string": "a\udc00"}}""", "name", "escapes half of a surrogate pair" },
+        { "a float string escaping a lone surrogate", """{"lastx": {"float": "\udc00"}}""", "lastx", "\"float\" must hold a number" },
+        { "a member nested 60 deep", "{\"deep\": " + Nested(60) + "}", "deep", "found an array" },
+        { "a member nested 65 deep", "{\"deep\": " + Nested(65) + "}", "deep", "found an array" },
+        { "a member nested 100000 deep", "{\"deep\": {\"int\": " + Nested(100_000) + "}}", "deep", "\"int\" must hold a whole number" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableMembers))]
+    public void A_member_that_cannot_be_read_is_skipped_on_its_own_and_the_file_kept_aside(string name, string member, string key, string problem)
+    {
+        // The bad member sits between two good ones, which must both survive.
+        string original = "{\"Sound\": {\"int\": 0}, " + member[1..^1] + ", \"Lang\": {\"int\": 2}}";
+        File.WriteAllText(FilePath, original);
+
+        var store = Open();
+        Assert.Equal(new[] { "Lang", "Sound" }, store.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal((0, 2), (store.GetInt("Sound", 1), store.GetInt("Lang")));
+        var warning = Assert.Single(log.Entries);
+        Assert.True(warning.Message.Contains($"key \"{key}\"") && warning.Message.Contains(problem) && warning.Message.Contains(FilePath), $"{name}: {warning.Message}");
+        Assert.Equal(original, File.ReadAllText(FilePath + ".corrupt-1"));
+
+        log.Clear();
+        Assert.Equal(2, Open().GetInt("Lang"));
+        Assert.Empty(log.Entries);
+    }
+
+    /// <summary>Makes a named pipe; .NET has no call for it.</summary>
+    private static void MakePipe(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
+    [Theory]
+    [InlineData("a named pipe", "it is a pipe or a device, not a plain file")]
+    [InlineData("a link to a device", "it is a pipe or a device, not a plain file")]
+    [InlineData("a folder", "it is a folder")]
+    [InlineData("a loop of links", "symbolic links")]
+    public async Task A_path_that_is_not_a_plain_file_is_never_opened_replaced_or_moved_and_the_store_runs_in_memory(string kind, string problem)
+    {
+        switch (kind)
+        {
+            case "a named pipe":
+                MakePipe(FilePath);
+                break;
+            case "a link to a device":
+                File.CreateSymbolicLink(FilePath, "/dev/null");
+                break;
+            case "a folder":
+                Directory.CreateDirectory(FilePath);
+                break;
+            default:
+                File.CreateSymbolicLink(FilePath, FilePath + ".other");
+                File.CreateSymbolicLink(FilePath + ".other", FilePath);
+                break;
+        }
+        string[] before = folder.Names();
+
+        // Opening a pipe for reading waits for a writer that never comes: a hang fails the test instead of the run.
+        var store = await Task.Run(Open).WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.True(store.InMemory);
+        Assert.Empty(store.Keys);
+        var error = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Error, error.Level);
+        Assert.True(error.Message.Contains(FilePath) && error.Message.Contains(problem), $"{kind}: {error.Message}");
+
+        store.SetInt("Sound", 0);
+        store.DeleteKey("Sound");
+        store.SetFloat("lastx", 3f);
+        Assert.Equal(3f, store.GetFloat("lastx"));
+        Assert.Single(log.Entries);
+        Assert.Equal(before, folder.Names());
+        Assert.Equal(FileKind.Special, FileKinds.Of("/dev/null"));
+    }
+
+    [Theory]
+    [InlineData("relative", false)]
+    [InlineData("absolute", true)]
+    [InlineData("dangling", false)]
+    public void A_linked_settings_file_is_written_through_the_link(string kind, bool absolute)
+    {
+        string real = folder.File(Path.Combine("real", "settings.json"));
+        Directory.CreateDirectory(Path.GetDirectoryName(real)!);
+        if (kind != "dangling") File.WriteAllText(real, """{"Lang": {"int": 1}}""");
+        File.CreateSymbolicLink(FilePath, absolute ? real : Path.Combine("real", "settings.json"));
+
+        Open().SetInt("Sound", 0);
+
+        Assert.NotNull(new FileInfo(FilePath).LinkTarget);
+        var reopened = new SettingsStore(log, real);
+        Assert.Equal(0, reopened.GetInt("Sound", 1));
+        Assert.Equal(kind == "dangling" ? 0 : 1, reopened.GetInt("Lang"));
+        Assert.Equal(new[] { "settings.json" }, Directory.GetFiles(Path.GetDirectoryName(real)!).Select(Path.GetFileName));
+        Assert.Empty(log.Entries);
+    }
+
+    [Theory]
+    [InlineData("a link to a file elsewhere")]
+    [InlineData("a named pipe")]
+    public async Task Whatever_is_left_under_the_temporary_name_is_replaced_never_written_through(string leftover)
+    {
+        string elsewhere = folder.File("elsewhere.txt");
+        File.WriteAllText(elsewhere, "keep me");
+        if (leftover == "a named pipe") MakePipe(FilePath + ".tmp");
+        else File.CreateSymbolicLink(FilePath + ".tmp", elsewhere);
+
+        await Task.Run(() => Open().SetInt("Sound", 0)).WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Equal(0, Open().GetInt("Sound", 1));
+        Assert.Equal("keep me", File.ReadAllText(elsewhere));
+        Assert.Equal(new[] { "elsewhere.txt", "settings.json" }, folder.Names());
+    }
+
+    [Fact]
+    public void A_batch_of_changes_reaches_the_file_in_one_write_even_when_it_stops_part_way()
+    {
+        var store = Open();
+        store.SetFloat("lastx", 1f);
+        int writes = 0;
+        store.BeforeReplace = _ => writes++;
+
+        store.Batch(() =>
+        {
+            store.SetFloat("lastx", 2f);
+            store.Batch(() => store.SetFloat("lasty", 3f)); // a nested batch saves with the outer one
+            Assert.Equal(0, writes);
+            store.DeleteKey("lastx");
+        });
+        Assert.Equal(1, writes);
+        Assert.Equal(new[] { "lasty" }, Open().Keys);
+
+        store.Batch(() => store.SetFloat("lasty", 3f)); // no change, no write
+        Assert.Equal(1, writes);
+
+        Assert.Throws<InvalidOperationException>(() => store.Batch(() =>
+        {
+            store.SetInt("Sound", 0);
+            throw new InvalidOperationException();
+        }));
+        Assert.Equal(2, writes);
+        Assert.Equal(0, Open().GetInt("Sound", 1));
+    }
+
     [Fact]
     public void A_failed_save_is_logged_and_the_value_still_reads_back_this_run()
     {
