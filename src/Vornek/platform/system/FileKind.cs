@@ -25,6 +25,22 @@ public static partial class FileKinds
         return OperatingSystem.IsLinux() && StatMode(path) is { } mode && (mode & TypeMask) != RegularType ? FileKind.Special : FileKind.Regular;
     }
 
+    /// <summary>What the path names when it is not a plain file ("a directory", "a pipe (FIFO)", ...), or null for a plain file or a missing one.</summary>
+    public static string? Describe(string path)
+    {
+        if (Directory.Exists(path)) return "a directory";
+        if (!File.Exists(path) || !OperatingSystem.IsLinux() || StatMode(path) is not { } mode) return null;
+        return (mode & TypeMask) switch
+        {
+            RegularType => null,
+            0x1000 => "a pipe (FIFO)",
+            0x2000 => "a character device",
+            0x6000 => "a block device",
+            0xC000 => "a socket",
+            _ => "not a plain file",
+        };
+    }
+
     private const int TypeMask = 0xF000;
     private const int RegularType = 0x8000;
     private const int AtCurrentFolder = -100;
