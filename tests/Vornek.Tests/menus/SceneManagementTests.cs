@@ -77,7 +77,9 @@ public class SceneManagementTests
         var manager = run.Game.Find("SceneManagement")!.GetComponent<SceneManagement>()!;
         manager.readynextsceneindex();
         run.RunSeconds(1);
-        Assert.Equal(1, manager.nextsceneint);
+        // A new game plays level 1 (build index 2); the next is the following level, or the start menu after the last.
+        int next = LevelProof.Levels().Count() > 1 ? 3 : 1;
+        Assert.Equal(next, manager.nextsceneint);
         Assert.Equal(2, StoredKeys.lastscene.Read(run.Game.Settings()));
     }
 
