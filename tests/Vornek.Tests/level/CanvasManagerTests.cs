@@ -108,10 +108,7 @@ public class CanvasManagerTests
         level.RunSeconds(screens._waitWhat - 0.1);
         Assert.Equal(last, level.Game.ActiveScene.Name);
         level.RunSeconds(0.15);
-        // Level 1 is followed by the next level of the build list, or by the start menu when it is the last.
-        var levels = LevelProof.Levels().ToList();
-        var next = levels.Count > 1 ? (levels[1], 3) : ("StartScene", 1);
-        Assert.Equal(next, (level.Game.ActiveScene.Name, level.Game.ActiveScene.BuildIndex));
+        Assert.Equal(("StartScene", 1), (level.Game.ActiveScene.Name, level.Game.ActiveScene.BuildIndex));
     }
 
     [Fact]

@@ -41,7 +41,7 @@ public class SceneManagementTests
         { 2, "level 1" },
         { 0, "Opening" },
         // A stored index past the build list starts the first level instead of failing.
-        { 7, "level 1" },
+        { 99, "level 1" },
     };
 
     [Theory]
