@@ -10,6 +10,7 @@ IBenchmark[] benchmarks =
     new LevelBenchmark(),
     new DrawListBenchmark(),
     new MovementBenchmark(),
+    new CrateBenchmark(),
 ];
 
 bool help = args.Contains("--help") || args.Contains("-h");
