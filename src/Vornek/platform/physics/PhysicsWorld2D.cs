@@ -378,7 +378,7 @@ public sealed class PhysicsWorld2D : ISimulation
     }
 
     /// <summary>How many collider pairs are ignored (for checks that nothing piles up).</summary>
-    internal int IgnoredPairCount => ignoredPairs.Count;
+    public int IgnoredPairCount => ignoredPairs.Count;
 
     public bool GetIgnoreCollision(Collider2D a, Collider2D b) =>
         a.id != 0 && b.id != 0 && ignoredPairs.Contains(ContactTracker.Key(a, b));
