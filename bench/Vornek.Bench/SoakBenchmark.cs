@@ -31,7 +31,6 @@ public sealed class SoakBenchmark : IBenchmark
             output.WriteLine($"scenes opened {soak.Visits.Count}; errors {soak.Errors.Count}; non-finite bodies {soak.NonFinite.Count}; settings faults {soak.SettingsFaults.Count}");
             foreach (var group in soak.Visits.GroupBy(v => v.BuildIndex))
                 output.WriteLine($"  scene {group.Key}: {group.Count()} visits, first {group.First().Counts}, last {group.Last().Counts}");
-            if (Environment.GetEnvironmentVariable("SOAK_VISITS") is not null) foreach (var v in soak.Visits) output.WriteLine($"  {v}");
             foreach (var line in soak.Errors.Concat(soak.NonFinite).Concat(soak.SettingsFaults).Distinct().Take(20)) output.WriteLine("  " + line);
         }
         finally
