@@ -1,6 +1,14 @@
 using Vornek.Bench;
 
 // Usage: Vornek.Bench [all | NAME...]; no argument runs them all. Each benchmark prints its own figures.
+// "soak" may be followed by the minutes of game time to play.
+var soak = new SoakBenchmark();
+int soakAt = Array.IndexOf(args, "soak");
+if (soakAt >= 0 && soakAt + 1 < args.Length && double.TryParse(args[soakAt + 1], System.Globalization.CultureInfo.InvariantCulture, out double minutes))
+{
+    soak.Minutes = minutes;
+    args = args.Where((_, i) => i != soakAt + 1).ToArray();
+}
 IBenchmark[] benchmarks =
 [
     new FrameBenchmark(),
@@ -10,6 +18,8 @@ IBenchmark[] benchmarks =
     new LevelBenchmark(),
     new DrawListBenchmark(),
     new MovementBenchmark(),
+    new CrateBenchmark(),
+    soak,
 ];
 
 bool help = args.Contains("--help") || args.Contains("-h");
@@ -17,7 +27,7 @@ var unknown = args.Where(a => a != "all" && benchmarks.All(b => b.Name != a)).To
 if (help || unknown.Length > 0)
 {
     foreach (var a in unknown.Where(a => a is not ("--help" or "-h"))) Console.Error.WriteLine($"unknown benchmark: {a}");
-    Console.Error.WriteLine("usage: Vornek.Bench [all | NAME...]");
+    Console.Error.WriteLine("usage: Vornek.Bench [all | NAME...]   (soak MINUTES plays that long)");
     foreach (var b in benchmarks) Console.Error.WriteLine($"  {b.Name,-12} {b.Description}");
     return help ? 0 : 1;
 }

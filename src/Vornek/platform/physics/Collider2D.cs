@@ -25,6 +25,8 @@ public abstract class Collider2D : Component
     [NotCopied] internal int filteredLayer;
     /// <summary>The body's scene object as of the last attach, so an ending contact still reaches it after removal.</summary>
     [NotCopied] internal SceneObject? lastBodyObject;
+    /// <summary>The colliders this one ignores, so the pairs go with it when it is destroyed.</summary>
+    [NotCopied] internal List<Collider2D>? ignoredWith;
 
     /// <summary>A trigger reports overlaps and pushes nothing.</summary>
     public bool IsTrigger { get => isTrigger; set { isTrigger = value; Rebuild(); } }
@@ -90,6 +92,11 @@ public abstract class Collider2D : Component
     protected internal override void OnEnable() => Game.Physics2D().AttachCollider(this);
 
     protected internal override void OnDisable() => world?.DetachCollider(this);
+
+    protected internal override void OnDestroy()
+    {
+        if (ignoredWith is not null) Game.Physics2D().ForgetIgnoredPairs(this);
+    }
 
     /// <summary>Rebuilds the shapes after a change of their description.</summary>
     protected void Rebuild() => world?.RebuildCollider(this);

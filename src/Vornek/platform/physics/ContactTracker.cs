@@ -42,7 +42,7 @@ internal sealed class ContactTracker
         public readonly int PointCount = phase == Phase.End ? 0 : pair.PointCount;
     }
 
-    private readonly Dictionary<long, Pair> byKey = new();
+    private readonly Dictionary<long, Pair> byKey = new(PairKeyComparer.Instance);
     private readonly List<Pair> pairs = new();
     private readonly Stack<Pair> pool = new();
     private readonly List<PendingEvent> events = new();

@@ -21,7 +21,7 @@ public sealed class PhysicsWorld2D : ISimulation
     private readonly List<Joint2D> joints = new();
     private readonly List<Joint2D> dirtyJoints = new();
     private readonly List<Rigidbody2D> rotationMoves = new();
-    private readonly HashSet<long> ignoredPairs = new();
+    private readonly HashSet<long> ignoredPairs = new(PairKeyComparer.Instance);
     private readonly LayerCollisionMatrix layers = new();
     private readonly ContactTracker contacts;
     private readonly List<Shape> shapeBuffer = new();
@@ -345,9 +345,40 @@ public sealed class PhysicsWorld2D : ISimulation
         long key = ContactTracker.Key(a, b);
         bool changed = ignore ? ignoredPairs.Add(key) : ignoredPairs.Remove(key);
         if (!changed) return;
+        if (ignore)
+        {
+            (a.ignoredWith ??= new()).Add(b);
+            if (!ReferenceEquals(a, b)) (b.ignoredWith ??= new()).Add(a);
+        }
+        else
+        {
+            RemoveByReference(a.ignoredWith!, b);
+            RemoveByReference(b.ignoredWith!, a);
+        }
         Refilter(a);
         Refilter(b);
     }
+
+    /// <summary>Drops the ignored pairs of a destroyed collider: ids are never reused, so they could never match again.</summary>
+    internal void ForgetIgnoredPairs(Collider2D c)
+    {
+        foreach (var other in c.ignoredWith!)
+        {
+            ignoredPairs.Remove(ContactTracker.Key(c, other));
+            if (!ReferenceEquals(other, c)) RemoveByReference(other.ignoredWith!, c);
+        }
+        c.ignoredWith = null;
+    }
+
+    // Destroyed objects compare equal to each other, so List.Remove could take the wrong one.
+    private static void RemoveByReference(List<Collider2D> list, Collider2D c)
+    {
+        int i = list.FindIndex(x => ReferenceEquals(x, c));
+        if (i >= 0) list.RemoveAt(i);
+    }
+
+    /// <summary>How many collider pairs are ignored (for checks that nothing piles up).</summary>
+    public int IgnoredPairCount => ignoredPairs.Count;
 
     public bool GetIgnoreCollision(Collider2D a, Collider2D b) =>
         a.id != 0 && b.id != 0 && ignoredPairs.Contains(ContactTracker.Key(a, b));

@@ -30,6 +30,50 @@ public sealed class FilterAndQueryTests
     }
 
     [Fact]
+    public void Ignored_pairs_outlive_a_disabled_collider_and_go_with_a_destroyed_one()
+    {
+        var s = new PhysicsScene();
+        var ground = s.Ground();
+        var ghost = s.Box("ghost", new Vector2(0f, 0.5f)).GetComponent<BoxCollider2D>()!;
+        var other = s.Box("other", new Vector2(3f, 0.5f)).GetComponent<BoxCollider2D>()!;
+        s.World.IgnoreCollision(ghost, ground);
+        s.World.IgnoreCollision(ghost, other);
+        s.World.IgnoreCollision(other, ground);
+        s.World.IgnoreCollision(ghost, ghost);
+        Assert.Equal(4, s.World.IgnoredPairCount);
+
+        ghost.Enabled = false;
+        s.Steps(1);
+        ghost.Enabled = true;
+        Assert.True(s.World.GetIgnoreCollision(ghost, ground), "a disabled collider keeps its pairs");
+
+        s.Game.DestroyNow(ghost.SceneObject);
+        Assert.Equal(1, s.World.IgnoredPairCount);
+        Assert.True(s.World.GetIgnoreCollision(other, ground));
+        Assert.Equal([ground], other.ignoredWith!);
+        Assert.Equal([other], ground.ignoredWith!);
+
+        s.World.IgnoreCollision(other, ground, false);
+        s.Game.DestroyNow(other.SceneObject);
+        Assert.Equal(0, s.World.IgnoredPairCount);
+        Assert.Empty(ground.ignoredWith!);
+    }
+
+    [Fact]
+    public void Pair_keys_of_neighbouring_ids_spread_over_the_hash_table()
+    {
+        // Stacks of crates and the limbs of a figure touch colliders with the next ids; folding the
+        // key's halves gave such pairs a handful of hash codes, and contact look-ups grew with the level.
+        var hashes = new HashSet<int>();
+        for (int id = 1; id <= 10000; id++)
+        {
+            hashes.Add(PairKeyComparer.Instance.GetHashCode(((long)id << 32) | (uint)(id + 1)));
+            hashes.Add(PairKeyComparer.Instance.GetHashCode(((long)id << 32) | (uint)(id + 2)));
+        }
+        Assert.True(hashes.Count > 19900, $"{hashes.Count} hash codes for 20000 pairs");
+    }
+
+    [Fact]
     public void A_layer_switch_takes_effect_on_the_next_step_and_can_be_undone()
     {
         var s = new PhysicsScene();
