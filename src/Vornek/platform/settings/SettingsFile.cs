@@ -104,7 +104,12 @@ internal static class SettingsFile
             problem = $"{expected}, found an object with {members.Count} members";
             return false;
         }
-        var (name, v) = (members[0].Name, members[0].Value);
+        var v = members[0].Value;
+        if (!TryReadName(members[0], out string name))
+        {
+            problem = $"{expected}, found a member \"{name}\" that holds half of a surrogate pair";
+            return false;
+        }
         switch (name)
         {
             case "int" when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i):

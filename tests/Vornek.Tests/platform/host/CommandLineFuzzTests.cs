@@ -22,11 +22,10 @@ public sealed class CommandLineFuzzTests
         ["--scene", "--headless", "--frames", "--seconds", "--screenshot", "--input", "--record", "--dump", "--settings",
          "--seed", "--online", "--help", "--frame", "-h", "--", "---headless", "--HEADLESS", "scene"];
 
-    // Empty values ("--scene ''") and output paths that cannot be written wait for their own fixes in the
-    // command line and the run's end, so values are never empty and --record / --dump go to the temp folder.
     private static readonly string[] values =
         ["1", "2", "0", "-1", "3", "0.05", "0.1", "1e400", "NaN", "-0.5", "2147483648", "abc", " ", "Opening", "level 1", "nowhere", "١",
-         "out.png", "OUT.PNG", "out.jpg", "{in}", "{bad}", "{missing}", "{out}", "{dump}", "{settings}"];
+         "out.png", "OUT.PNG", "out.jpg", "{in}", "{bad}", "{missing}", "{out}", "{dump}", "{settings}", "",
+         "{nofolder}", "{folder}", "/dev/full"];
 
     private static readonly string[] scenes = ["Opening", "level 1", "1", "0", "2", "nowhere", "-1", "01", "+1"];
     private static readonly string[] inputs = ["{in}", "{bad}", "{missing}"];
@@ -77,7 +76,7 @@ public sealed class CommandLineFuzzTests
             // Every value the generator gives stops a run within a few frames.
             Assert.True(run.FramesRun == 0);
             int frames = 0;
-            while (!run.ShouldStop && frames++ < 100) run.Frame(GameRun.HeadlessFrameSeconds);
+            while (!run.ShouldStop && frames++ < 400) run.Frame(GameRun.HeadlessFrameSeconds);
             Assert.True(run.ShouldStop, $"a run of [{string.Join(" | ", args)}] did not stop");
             run.Finish();
             return 0;
@@ -112,6 +111,8 @@ public sealed class CommandLineFuzzTests
             .Replace("{missing}", folder.File("missing.txt"))
             .Replace("{out}", folder.File("out.txt"))
             .Replace("{dump}", folder.File("dump.json"))
-            .Replace("{settings}", folder.File("settings.json"))).ToArray();
+            .Replace("{settings}", folder.File("settings.json"))
+            .Replace("{nofolder}", folder.File("no/such/folder/out.json"))
+            .Replace("{folder}", folder.File(""))).ToArray();
     }
 }

@@ -24,12 +24,10 @@ public sealed class InputScriptFuzzTests
         3.2 touch 0 910 505 up
         """;
 
-    // Control names joined by commas ("A,Space") wait for their own fix in the script reader, so no field
-    // here holds a comma; add "," to the pieces once it is in.
     private static readonly string[] pieces =
         ["0", "1", "-1", "0.25", "1e9", "1e400", "NaN", "Infinity", "-0", "key", "mouse", "gamepad", "touch", "pad",
          "D", "Space", "None", "7", "F13", "LeftShift", "position", "wheel", "left", "leftstick", "righttrigger", "south",
-         "connected", "start", "down", "up", "UP", "sideways", "#", " ", "\t", "\r", "\n", "é", "\u0000"];
+         "connected", "start", "down", "up", ",", "A,Space", "UP", "sideways", "#", " ", "\t", "\r", "\n", "é", "\u0000"];
 
     [Fact]
     public void Scripts_parse_or_name_the_faulty_line_and_parsed_ones_play_and_record_back()

@@ -10,11 +10,9 @@ public sealed class SettingsFuzzTests
 {
     private const string Good = """{"Sound": {"int": 1}, "lastx": {"float": -6.5}, "Lang": {"int": 2}, "name": {"string": "Kukla ı"}, "Music": {"int": 0}}""";
 
-    // Lone surrogates ("\ud800" escapes, unpaired UTF-16 halves in stored strings) are left out until the
-    // store's own fix for them is in; add "\\ud800" here and to the stored strings then.
     private static readonly string[] pieces =
         ["{", "}", "[", "]", ":", ",", "\"", "\"int\"", "\"float\"", "\"string\"", "\"Sound\"", "1", "-0", "1e999", "NaN", "2147483648",
-         "null", "true", "\"\"", " ", "\n", "//", "/*", "\\", "\\u00e9", "é", "\u0000", "\uFEFF"];
+         "null", "true", "\"\"", " ", "\n", "//", "/*", "\\", "\\u00e9", "\\ud800", "\\udc00", "é", "\u0000", "\uFEFF"];
 
     [Fact]
     public void Damaged_files_open_and_what_they_lose_is_kept_aside_byte_for_byte()

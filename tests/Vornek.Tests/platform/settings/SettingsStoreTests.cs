@@ -221,6 +221,7 @@ public sealed class SettingsStoreTests : IDisposable
         { "a key escaping a lone surrogate", """{"\ud800": {"int": 1}}""", "\\ud800", "the key is not valid text" },
         { "a string escaping a lone surrogate", """{"name": {"string": "a\udc00"}}""", "name", "escapes half of a surrogate pair" },
         { "a float string escaping a lone surrogate", """{"lastx": {"float": "\udc00"}}""", "lastx", "\"float\" must hold a number" },
+        { "a value kind escaping a lone surrogate", """{"name": {"string\ud800": "a"}}""", "name", "holds half of a surrogate pair" },
         { "a member nested 60 deep", "{\"deep\": " + Nested(60) + "}", "deep", "found an array" },
         { "a member nested 65 deep", "{\"deep\": " + Nested(65) + "}", "deep", "found an array" },
         { "a member nested 100000 deep", "{\"deep\": {\"int\": " + Nested(100_000) + "}}", "deep", "\"int\" must hold a whole number" },
