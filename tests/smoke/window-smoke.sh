@@ -21,9 +21,17 @@ if [ "$code" -ne 1 ] || ! grep -q "no display could be opened" <<<"$message"; th
     exit 1
 fi
 
-xvfb-run -a -s "-screen 0 1280x720x24" \
-    dotnet run --no-build -c Release --project src/Vornek.Desktop -- \
-    --frames 60 --screenshot "$out" --settings "$settings"
+# The virtual X server is sometimes not ready when the window opens ("Failed to open display"): try
+# again with a fresh server rather than fail on the host's timing.
+for attempt in 1 2 3; do
+    if xvfb-run -a -s "-screen 0 1280x720x24" \
+        dotnet run --no-build -c Release --project src/Vornek.Desktop -- \
+        --frames 60 --screenshot "$out" --settings "$settings"; then
+        break
+    fi
+    echo "window smoke: attempt $attempt could not open the window" >&2
+    sleep 1
+done
 
 if [ ! -s "$out" ]; then
     echo "window smoke: no screenshot at $out" >&2
