@@ -80,19 +80,20 @@ public class CanvasManagerTests
     [Fact]
     public void Next_level_forgets_the_checkpoint_and_backdrop_at_once_and_past_the_last_level_returns_to_the_menu()
     {
+        string last = LevelProof.Levels().Last();
         using var level = new LevelRun(stored: s =>
         {
             StoredKeys.lastx.Write(s, 20f);
             StoredKeys.lasty.Write(s, -6f);
             StoredKeys.backgroundint.Write(s, 2);
-        });
+        }, scene: last);
         level.RunSeconds(0.5);
         var screens = Shown(level);
         screens.nextlevel();
         var store = level.Game.Settings();
         Assert.False(StoredKeys.lastx.Exists(store) || StoredKeys.lasty.Exists(store) || StoredKeys.backgroundint.Exists(store));
         level.RunSeconds(screens._waitWhat - 0.1);
-        Assert.Equal("level 1", level.Game.ActiveScene.Name);
+        Assert.Equal(last, level.Game.ActiveScene.Name);
         level.RunSeconds(0.15);
         Assert.Equal(("StartScene", 1), (level.Game.ActiveScene.Name, level.Game.ActiveScene.BuildIndex));
     }

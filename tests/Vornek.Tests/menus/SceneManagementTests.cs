@@ -72,13 +72,15 @@ public class SceneManagementTests
     [Fact]
     public void In_the_shipped_build_list_the_level_after_the_last_is_the_start_menu()
     {
-        using var run = new LevelRun(Click(NewGame, 0.5), scene: "StartScene");
+        int last = BuildList.TryOpen(new SceneLoader(LevelProof.Content)).ValueOrThrow().Files.Count - 1;
+        using var run = new LevelRun(Click(Continue, 0.5), s => StoredKeys.lastscene.Write(s, last), "StartScene");
         run.RunUntil(1.5);
+        Assert.Equal(last, run.Game.ActiveScene.BuildIndex);
         var manager = run.Game.Find("SceneManagement")!.GetComponent<SceneManagement>()!;
         manager.readynextsceneindex();
         run.RunSeconds(1);
         Assert.Equal(1, manager.nextsceneint);
-        Assert.Equal(2, StoredKeys.lastscene.Read(run.Game.Settings()));
+        Assert.Equal(last, StoredKeys.lastscene.Read(run.Game.Settings()));
     }
 
     [Fact]
