@@ -161,7 +161,12 @@ public sealed class GameManagement : Component
         CanvasManager.Instance?.DisableJoysticks();
     }
 
-    public void levelcomplete() => StartRoutine("levelcompletedelay");
+    /// <summary>Stops the level's clock on the first call and shows the level-complete screen a second later.</summary>
+    public void levelcomplete()
+    {
+        GetComponent<LevelTimer>()?.Finish();
+        StartRoutine("levelcompletedelay");
+    }
 
     private IEnumerator levelcompletedelay()
     {

@@ -64,6 +64,9 @@ public static class StoredKeys
     /// <summary>Starts of the rate prompt's scene since the prompt was last shown.</summary>
     public static readonly IntKey gamesPlayed = new("gamesPlayed", 0);
 
+    /// <summary>The key of a level's best time (float seconds of a run from the level's start), by scene name: "besttime.level 1".</summary>
+    public static string BestTime(string level) => "besttime." + level;
+
     public static IReadOnlyList<string> All { get; } =
         ["lastx", "lasty", "lastscene", "backgroundint", "Sound", "Music", "Graphic", "FullScreen", "OnScreenControls", "Lang", "rated", "gamesPlayed"];
 

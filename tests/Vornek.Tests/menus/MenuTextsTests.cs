@@ -13,7 +13,7 @@ public class MenuTextsTests
 {
     // Names and glyphs that read the same in every language, and labels the code fills in.
     private static readonly HashSet<string> SameInEveryLanguage = ["VORNEK", "X", "English", "Português", "Español"];
-    private static readonly HashSet<string> FilledByCode = ["Level Panel/Name", "Card/Format", "Card/Countdown"];
+    private static readonly HashSet<string> FilledByCode = ["Level Panel/Name", "Card/Format", "Card/Countdown", "Level Canvas/Timer", "Card/Time", "Card/Best"];
 
     [Theory]
     [InlineData("StartScene")]
