@@ -22,6 +22,9 @@ public struct GainRamp
 
     public void MoveTo(float gain) => target = gain;
 
+    /// <summary>Takes a new gain at once, for when nothing has been heard yet that it could click against.</summary>
+    public void JumpTo(float gain) => Value = target = gain;
+
     /// <summary>The gain for the next sample; it reaches the target exactly.</summary>
     public float Next()
     {

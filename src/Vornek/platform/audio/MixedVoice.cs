@@ -10,6 +10,7 @@ internal sealed class MixedVoice
     private double position;
     private GainRamp gain;
     private bool fading;
+    private bool started;
 
     public MixedVoice(Voice voice, AudioClip clip, float volume, bool loop, int mixRate, int rampSamples)
     {
@@ -31,7 +32,9 @@ internal sealed class MixedVoice
 
     public void SetVolume(float volume)
     {
-        if (!fading) gain.MoveTo(volume);
+        if (fading) return;
+        if (started) gain.MoveTo(volume);
+        else gain.JumpTo(volume);
     }
 
     public void FadeOut()
@@ -53,6 +56,7 @@ internal sealed class MixedVoice
         float a = samples[i];
         float b = i + 1 < samples.Length ? samples[i + 1] : Loop ? samples[0] : 0f;
         float g = gain.Next();
+        started = true;
         position += step;
         if (position >= samples.Length)
         {

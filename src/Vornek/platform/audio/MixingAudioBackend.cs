@@ -70,7 +70,8 @@ public sealed class MixingAudioBackend : IAudioBackend
     {
         MixUntilNow();
         inner.SetMasterVolume(volume);
-        master.MoveTo(volume);
+        if (output.Count == 0) master.JumpTo(volume);
+        else master.MoveTo(volume);
     }
 
     public void Update()

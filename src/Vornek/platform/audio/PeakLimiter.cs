@@ -25,6 +25,7 @@ public sealed class PeakLimiter
         gain += (1f - gain) * release;
         float level = MathF.Abs(sample) * gain;
         if (level > ceiling) gain = ceiling / MathF.Abs(sample);
-        return sample * gain;
+        // The clamp only catches the last bit of rounding in the division.
+        return Math.Clamp(sample * gain, -ceiling, ceiling);
     }
 }
