@@ -19,6 +19,7 @@ IBenchmark[] benchmarks =
     new DrawListBenchmark(),
     new MovementBenchmark(),
     new CrateBenchmark(),
+    new AudioBenchmark(),
     soak,
 ];
 

@@ -37,6 +37,9 @@ public sealed class MixingAudioBackend : IAudioBackend
 
     public int SampleRate { get; }
 
+    /// <summary>The limiter's deepest cut so far, as a gain: how far the mix would have clipped.</summary>
+    public float LimiterLowestGain => limiter.LowestGain;
+
     /// <summary>How many voices are being mixed now, fading ones included.</summary>
     public int MixingCount => voices.Count;
 

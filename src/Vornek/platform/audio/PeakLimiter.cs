@@ -20,11 +20,18 @@ public sealed class PeakLimiter
         release = 1f - MathF.Exp(-1f / (releaseSeconds * sampleRate));
     }
 
+    /// <summary>The deepest cut made so far, as a gain (1 when the limiter has never acted).</summary>
+    public float LowestGain { get; private set; } = 1f;
+
     public float Process(float sample)
     {
         gain += (1f - gain) * release;
         float level = MathF.Abs(sample) * gain;
-        if (level > ceiling) gain = ceiling / MathF.Abs(sample);
+        if (level > ceiling)
+        {
+            gain = ceiling / MathF.Abs(sample);
+            LowestGain = Math.Min(LowestGain, gain);
+        }
         // The clamp only catches the last bit of rounding in the division.
         return Math.Clamp(sample * gain, -ceiling, ceiling);
     }
