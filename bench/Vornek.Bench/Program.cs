@@ -20,6 +20,7 @@ IBenchmark[] benchmarks =
     new MovementBenchmark(),
     new CrateBenchmark(),
     new AudioBenchmark(),
+    new WaveformBenchmark(),
     soak,
 ];
 
