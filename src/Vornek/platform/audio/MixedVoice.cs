@@ -2,7 +2,7 @@ namespace Vornek.Platform.Audio;
 
 /// <summary>
 /// One voice inside <see cref="MixingAudioBackend"/>: where it is in its clip (read at the mixer's
-/// rate, so clips of any rate mix), its gain, and its fade once stopped.
+/// rate, so clips of any rate mix), its pitch and gain, and its fade once stopped.
 /// </summary>
 internal sealed class MixedVoice
 {
@@ -12,13 +12,18 @@ internal sealed class MixedVoice
     private bool fading;
     private bool started;
 
-    public MixedVoice(Voice voice, AudioClip clip, float volume, bool loop, int mixRate, int rampSamples)
+    private readonly float variedGain;
+
+    /// <param name="pitch">Speed factor of the clip (1 plays it as made).</param>
+    /// <param name="variedGain">Factor on every volume the voice is given.</param>
+    public MixedVoice(Voice voice, AudioClip clip, float volume, bool loop, int mixRate, int rampSamples, float pitch = 1f, float variedGain = 1f)
     {
         Voice = voice;
         Clip = clip;
         Loop = loop;
-        step = (float)clip.SampleRate / mixRate;
-        gain = new GainRamp(volume, rampSamples);
+        step = (float)clip.SampleRate / mixRate * pitch;
+        this.variedGain = variedGain;
+        gain = new GainRamp(volume * variedGain, rampSamples);
     }
 
     public Voice Voice { get; }
@@ -33,8 +38,8 @@ internal sealed class MixedVoice
     public void SetVolume(float volume)
     {
         if (fading) return;
-        if (started) gain.MoveTo(volume);
-        else gain.JumpTo(volume);
+        if (started) gain.MoveTo(volume * variedGain);
+        else gain.JumpTo(volume * variedGain);
     }
 
     public void FadeOut()

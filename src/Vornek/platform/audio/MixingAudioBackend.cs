@@ -2,10 +2,12 @@ namespace Vornek.Platform.Audio;
 
 /// <summary>
 /// Mixes every voice the game starts into one mono track on the game's real-time clock, as a sound
-/// device would play them: voice and master volumes (both ramped, never stepped), a short fade when
-/// a voice is stopped, 6 dB of headroom, at most <see cref="MaxCopies"/> copies of one clip heard at once (the oldest
-/// fades out for a new one) and a limiter keeping the peak under −1 dBFS. Timing, and so what the
-/// game sees of its voices, comes from the backend it wraps, so mixing never changes a run.
+/// device would play them: repeats slightly varied in pitch and volume (given a
+/// <see cref="VoiceVariation"/>), voice and master volumes ramped rather than stepped, a short fade
+/// when a voice is stopped, at most <see cref="MaxCopies"/> copies of one clip heard at once (the
+/// oldest fades out for a new one), 6 dB of headroom and a limiter keeping the peak under −1 dBFS.
+/// Timing, and so what the game sees of its voices, comes from the backend it wraps, so mixing
+/// never changes a run.
 /// </summary>
 public sealed class MixingAudioBackend : IAudioBackend
 {
@@ -20,10 +22,13 @@ public sealed class MixingAudioBackend : IAudioBackend
     private readonly List<MixedVoice> voices = new();
     private readonly PeakLimiter limiter;
     private readonly List<float> output = new();
+    private readonly VoiceVariation? variation;
     private GainRamp master;
 
-    public MixingAudioBackend(IAudioBackend inner, Func<double> realTimeClock, int sampleRate = Synthesizer.SampleRate)
+    /// <param name="variation">Varies repeats of a sound; without it every repeat plays as made.</param>
+    public MixingAudioBackend(IAudioBackend inner, Func<double> realTimeClock, int sampleRate = Synthesizer.SampleRate, VoiceVariation? variation = null)
     {
+        this.variation = variation;
         this.inner = inner;
         clock = realTimeClock;
         SampleRate = sampleRate;
@@ -31,9 +36,6 @@ public sealed class MixingAudioBackend : IAudioBackend
         master = new GainRamp(1f, rampSamples);
         limiter = new PeakLimiter(sampleRate, PeakLimiter.DefaultCeiling);
     }
-
-    /// <summary>Mixes over a headless backend timed on the game's real clock (the fake clock under the headless host).</summary>
-    public MixingAudioBackend(GameTime time) : this(new RecordingAudioBackend(time), () => time.RealTimeExact) { }
 
     public int SampleRate { get; }
 
@@ -49,7 +51,8 @@ public sealed class MixingAudioBackend : IAudioBackend
         var voice = inner.Play(clip, volume, loop);
         var copies = voices.Where(v => v.Clip == clip && !v.Fading).ToList();
         if (copies.Count >= MaxCopies) copies[0].FadeOut();
-        voices.Add(new MixedVoice(voice, clip, volume, loop, SampleRate, rampSamples));
+        var (pitch, gain) = variation?.Next(clip, loop) ?? (1f, 1f);
+        voices.Add(new MixedVoice(voice, clip, volume, loop, SampleRate, rampSamples, pitch, gain));
         return voice;
     }
 

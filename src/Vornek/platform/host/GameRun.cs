@@ -57,7 +57,7 @@ public sealed class GameRun
         outputs.AudioOut?.Check();
         var game = new Game(options.Seed);
         configure?.Invoke(game);
-        var mixer = options.AudioOut is null ? null : MixOver(game);
+        var mixer = options.AudioOut is null ? null : MixOver(game, options.Seed);
         game.UseSettings(new SettingsStore(game.Log, options.Settings));
         if (options.Online) game.Application().InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         if (contentFolder is not null) GameContent.Load(game, contentFolder);
@@ -87,9 +87,9 @@ public sealed class GameRun
     }
 
     /// <summary>Puts a mixer in front of the game's backend (the sound device, or the headless one), before any sound plays.</summary>
-    private static MixingAudioBackend MixOver(Game game)
+    private static MixingAudioBackend MixOver(Game game, int seed)
     {
-        var mixer = new MixingAudioBackend(game.Audio().Backend, () => game.Time.RealTimeExact);
+        var mixer = new MixingAudioBackend(game.Audio().Backend, () => game.Time.RealTimeExact, variation: new VoiceVariation(seed));
         game.Services.Set(new AudioListener(mixer));
         return mixer;
     }
