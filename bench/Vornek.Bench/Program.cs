@@ -19,6 +19,8 @@ IBenchmark[] benchmarks =
     new DrawListBenchmark(),
     new MovementBenchmark(),
     new CrateBenchmark(),
+    new AudioBenchmark(),
+    new WaveformBenchmark(),
     soak,
 ];
 

@@ -36,7 +36,12 @@ public sealed class CanvasManager : Component
     /// <summary>The persistent scene loader of the start menu; absent when a level is started directly.</summary>
     [NotCopied] public SceneManagement? sceneManagement;
 
-    protected internal override void OnCreate() => Instance = this;
+    protected internal override void OnCreate()
+    {
+        Instance = this;
+        // Before the first frame too, so music switched off is never heard as the level opens.
+        FollowMusicSetting(Game.Settings());
+    }
 
     protected internal override void OnDestroy()
     {
@@ -55,8 +60,10 @@ public sealed class CanvasManager : Component
     {
         var store = Game.Settings();
         _volume?.SetActive(StoredKeys.Graphic.Read(store) == 1);
-        _music?.SetActive(StoredKeys.Music.Read(store) == 1);
+        FollowMusicSetting(store);
     }
+
+    private void FollowMusicSetting(SettingsStore store) => _music?.SetActive(StoredKeys.Music.Read(store) == 1);
 
     public void replaybutton()
     {

@@ -51,6 +51,8 @@ public sealed class GameManagement : Component
     protected internal override void OnCreate()
     {
         Game.TimeScale = 1f;
+        // Before the first frame too, so sound switched off is never heard as the level opens.
+        FollowSoundSetting();
         spawnplayer();
         camera = CameraFollow.Find(Game);
     }
@@ -81,10 +83,9 @@ public sealed class GameManagement : Component
         }
     }
 
-    protected internal override void OnUpdate()
-    {
-        Game.Audio().MasterVolume = StoredKeys.Sound.Read(Store) == 0 ? 0f : 1f;
-    }
+    protected internal override void OnUpdate() => FollowSoundSetting();
+
+    private void FollowSoundSetting() => Game.Audio().MasterVolume = StoredKeys.Sound.Read(Store) == 0 ? 0f : 1f;
 
     public void spawnplayer()
     {

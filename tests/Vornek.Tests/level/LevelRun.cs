@@ -3,14 +3,14 @@ using Vornek.Tests.Platform.Settings;
 
 namespace Vornek.Tests.Level;
 
-/// <summary>Plays a shipped scene ("level 1" unless told otherwise), or a fixture scene added after the shipped ones, as the executable does, headless, with a timed input script.</summary>
+/// <summary>Plays a shipped scene ("level 1" unless told otherwise), or a fixture scene added after the shipped ones, as the executable does, headless, with a timed input script, and mixes its sound when asked.</summary>
 internal sealed class LevelRun : IDisposable
 {
     private readonly TempFolder folder = new();
     public readonly GameRun Run;
 
     public LevelRun(string input = "", Action<Vornek.Platform.Settings.SettingsStore>? stored = null, string scene = "level 1",
-        (string Name, string Text)[]? fixtures = null)
+        (string Name, string Text)[]? fixtures = null, bool mixSound = false)
     {
         string content = SceneLoader.FindContentFolder() ?? throw new InvalidOperationException("no content folder above the test binaries");
         File.WriteAllText(folder.File("input.txt"), input);
@@ -21,7 +21,7 @@ internal sealed class LevelRun : IDisposable
             stored(store);
         }
         var options = RunOptions.Parse(["--headless", "--scene", scene, "--seconds", "600", "--seed", "7",
-            "--settings", settings, "--input", folder.File("input.txt")]);
+            "--settings", settings, "--input", folder.File("input.txt"), .. mixSound ? ["--audio-out", folder.File("run.wav")] : Array.Empty<string>()]);
         Run = GameRun.Start(options, game => fixtures is null ? BuildList.Open(content, game) : new FixtureCatalog(BuildList.Open(content, game), fixtures), content);
         Run.Game.RethrowErrors = true;
     }

@@ -20,11 +20,14 @@ public sealed class GameRun
     private readonly InputScriptPlayer? player;
     private readonly InputRecorder? recorder;
     private readonly Outputs outputs;
+    private readonly MixingAudioBackend? mixer;
 
-    private GameRun(RunOptions options, Game game, InputFeed feed, InputScriptPlayer? player, InputRecorder? recorder, Outputs outputs)
+    private GameRun(RunOptions options, Game game, InputFeed feed, InputScriptPlayer? player, InputRecorder? recorder, Outputs outputs,
+        MixingAudioBackend? mixer)
     {
         this.options = options;
         this.outputs = outputs;
+        this.mixer = mixer;
         Game = game;
         Feed = feed;
         this.player = player;
@@ -46,12 +49,15 @@ public sealed class GameRun
     public static GameRun Start(RunOptions options, Func<Game, ISceneCatalog> catalog, string? contentFolder = null,
         Action<Game>? configure = null, Action<Devices>? readDevices = null)
     {
-        var outputs = new Outputs(Output("--record", options.Record), Output("--dump", options.Dump), Output("--screenshot", options.Screenshot));
+        var outputs = new Outputs(Output("--record", options.Record), Output("--dump", options.Dump), Output("--screenshot", options.Screenshot),
+            Output("--audio-out", options.AudioOut));
         outputs.Record?.Check();
         outputs.Dump?.Check();
         outputs.Screenshot?.Check();
+        outputs.AudioOut?.Check();
         var game = new Game(options.Seed);
         configure?.Invoke(game);
+        var mixer = options.AudioOut is null ? null : MixOver(game, options.Seed);
         game.UseSettings(new SettingsStore(game.Log, options.Settings));
         if (options.Online) game.Application().InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         if (contentFolder is not null) GameContent.Load(game, contentFolder);
@@ -77,10 +83,18 @@ public sealed class GameRun
         game.LoadSceneNow(first);
         // The reason is logged; a run that cannot show what it was asked to must not pass for a good one.
         if (game.ActiveScene.BuildIndex != first) throw new GameRunException($"the scene \"{scenes.NameAt(first)}\" could not be loaded");
-        return new GameRun(options, game, feed, player, recorder, outputs);
+        return new GameRun(options, game, feed, player, recorder, outputs, mixer);
     }
 
-    private sealed record Outputs(OutputFile? Record, OutputFile? Dump, OutputFile? Screenshot);
+    /// <summary>Puts a mixer in front of the game's backend (the sound device, or the headless one), before any sound plays.</summary>
+    private static MixingAudioBackend MixOver(Game game, int seed)
+    {
+        var mixer = new MixingAudioBackend(game.Audio().Backend, () => game.Time.RealTimeExact, variation: new VoiceVariation(seed));
+        game.Services.Set(new AudioListener(mixer));
+        return mixer;
+    }
+
+    private sealed record Outputs(OutputFile? Record, OutputFile? Dump, OutputFile? Screenshot, OutputFile? AudioOut);
 
     private static OutputFile? Output(string option, string? path) => path is null ? null : new OutputFile(option, path);
 
@@ -120,7 +134,10 @@ public sealed class GameRun
         while (!ShouldStop) Frame(HeadlessFrameSeconds);
     }
 
-    /// <summary>Writes the recorded input, the state dump and the screenshot, when asked for; each is tried even when another fails.</summary>
+    /// <summary>The run's mixed sound so far, when <c>--audio-out</c> asked for it.</summary>
+    public AudioClip? Mixdown() => mixer?.Mixdown();
+
+    /// <summary>Writes the recorded input, the state dump, the screenshot and the mixed sound, when asked for; each is tried even when another fails.</summary>
     /// <param name="screenshot">Saves the last frame to a path; the window passes it.</param>
     /// <exception cref="GameRunException">A file could not be written, naming each that failed.</exception>
     public void Finish(Action<string>? screenshot = null)
@@ -130,6 +147,7 @@ public sealed class GameRun
             outputs.Record?.Write(recorder!.Save),
             outputs.Dump?.Write(path => StateDump.Write(Game, path)),
             screenshot is null ? null : outputs.Screenshot?.Write(screenshot),
+            outputs.AudioOut?.Write(path => File.WriteAllBytes(path, WavWriter.ToBytes(mixer!.Mixdown()))),
         ];
         var failures = results.OfType<string>().ToList();
         if (failures.Count > 0) throw new GameRunException(string.Join("; ", failures));

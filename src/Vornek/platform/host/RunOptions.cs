@@ -22,6 +22,7 @@ public sealed record RunOptions
                                 0.0 gamepad leftstick 1 0, 4.0 touch 0 900 500 down); # starts a comment
           --record FILE         write this run's input to FILE in the same format
           --dump FILE.json      write the game state at the end
+          --audio-out FILE.wav  write the run's mixed sound, as a sound device would play it, to a WAV file
           --settings FILE       settings file (default: $XDG_CONFIG_HOME/vornek/settings.json)
           --seed N              random seed (default 0)
           --online              report the network as reachable (the quit button then goes through an advert)
@@ -38,6 +39,7 @@ public sealed record RunOptions
     public string? Input { get; init; }
     public string? Record { get; init; }
     public string? Dump { get; init; }
+    public string? AudioOut { get; init; }
     public string? Settings { get; init; }
     public int Seed { get; init; }
     public bool Online { get; init; }
@@ -67,10 +69,11 @@ public sealed record RunOptions
                 "--headless" => o with { Headless = true },
                 "--frames" => o with { Frames = Whole(name, Value(), min: 1) },
                 "--seconds" => o with { Seconds = Seconds_(name, Value()) },
-                "--screenshot" => o with { Screenshot = Png(name, Value()) },
+                "--screenshot" => o with { Screenshot = Ending(name, Value(), ".png") },
                 "--input" => o with { Input = Value() },
                 "--record" => o with { Record = Value() },
                 "--dump" => o with { Dump = Value() },
+                "--audio-out" => o with { AudioOut = Ending(name, Value(), ".wav") },
                 "--settings" => o with { Settings = Value() },
                 "--seed" => o with { Seed = Whole(name, Value(), min: int.MinValue) },
                 "--online" => o with { Online = true },
@@ -98,6 +101,6 @@ public sealed record RunOptions
             ? v
             : throw new RunOptionsException($"{name} needs a number of seconds above 0, got \"{text}\"");
 
-    private static string Png(string name, string text) =>
-        text.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? text : throw new RunOptionsException($"{name} needs a file ending in .png, got \"{text}\"");
+    private static string Ending(string name, string text, string extension) =>
+        text.EndsWith(extension, StringComparison.OrdinalIgnoreCase) ? text : throw new RunOptionsException($"{name} needs a file ending in {extension}, got \"{text}\"");
 }

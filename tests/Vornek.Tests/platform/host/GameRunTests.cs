@@ -124,6 +124,7 @@ public class GameRunTests : IDisposable
         { "--record {dir}", "it is a folder" },
         { "--dump {dir}/" + new string('a', 251) + ".json", "too long" },
         { "--screenshot {dir}/missing/shot.png", "the folder {dir}/missing does not exist" },
+        { "--audio-out {dir}/missing/run.wav", "the folder {dir}/missing does not exist" },
     };
 
     [Theory]

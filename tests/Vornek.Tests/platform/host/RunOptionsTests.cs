@@ -20,10 +20,10 @@ public class RunOptionsTests
     [Fact]
     public void Every_option_lands_in_its_field()
     {
-        var o = RunOptions.Parse(Split("--scene 3 --headless --frames 5 --input i.txt --record r.txt --dump d.json --settings s.json --seed 42"));
+        var o = RunOptions.Parse(Split("--scene 3 --headless --frames 5 --input i.txt --record r.txt --dump d.json --audio-out a.WAV --settings s.json --seed 42"));
         Assert.Equal(new RunOptions
         {
-            Scene = "3", Headless = true, Frames = 5, Input = "i.txt", Record = "r.txt", Dump = "d.json", Settings = "s.json", Seed = 42,
+            Scene = "3", Headless = true, Frames = 5, Input = "i.txt", Record = "r.txt", Dump = "d.json", AudioOut = "a.WAV", Settings = "s.json", Seed = 42,
         }, o);
         Assert.Equal(3, o.SceneIndex);
         Assert.Null(RunOptions.Parse(Split("--scene level")).SceneIndex);
@@ -41,6 +41,7 @@ public class RunOptionsTests
     [InlineData("--seconds NaN", "--seconds needs a number of seconds above 0, got \"NaN\"")]
     [InlineData("--seed x", "--seed needs a whole number, got \"x\"")]
     [InlineData("--screenshot shot.jpg", "--screenshot needs a file ending in .png, got \"shot.jpg\"")]
+    [InlineData("--audio-out run.mp3", "--audio-out needs a file ending in .wav, got \"run.mp3\"")]
     [InlineData("--frames 1 --frames 2", "--frames is given twice")]
     [InlineData("--frames 1 --seconds 2", "give --frames or --seconds, not both")]
     [InlineData("--headless", "--headless needs --frames, --seconds or --input to know when to stop")]
@@ -56,6 +57,7 @@ public class RunOptionsTests
     [InlineData("--dump")]
     [InlineData("--settings")]
     [InlineData("--screenshot")]
+    [InlineData("--audio-out")]
     [InlineData("--frames")]
     [InlineData("--seed")]
     public void An_empty_value_is_a_usage_error(string option) =>
@@ -65,7 +67,7 @@ public class RunOptionsTests
     public void Help_wins_over_a_missing_limit_and_the_usage_lists_every_option()
     {
         Assert.True(RunOptions.Parse(Split("--headless --help")).Help);
-        foreach (var option in new[] { "--scene", "--headless", "--frames", "--seconds", "--screenshot", "--input", "--record", "--dump", "--settings", "--seed", "--help" })
+        foreach (var option in new[] { "--scene", "--headless", "--frames", "--seconds", "--screenshot", "--input", "--record", "--dump", "--audio-out", "--settings", "--seed", "--help" })
             Assert.Contains(option + " ", RunOptions.Usage);
     }
 
