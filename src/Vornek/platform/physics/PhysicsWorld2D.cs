@@ -264,6 +264,9 @@ public sealed class PhysicsWorld2D : ISimulation
         {
             var t = c.Transform;
             var body = world.CreateBody(t.Position2.ToAether(), t.Rotation * MathX.Deg2Rad, BodyType.Static);
+            // Like bodies that do not ask for it, geometry takes no part in the costly time-of-impact pass;
+            // continuous bodies (bullets, limbs) are still swept against it.
+            body.IgnoreCCD = true;
             link = new BodyLink(body, t, null, c);
             AddLink(link);
         }
