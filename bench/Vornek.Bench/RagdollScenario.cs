@@ -91,10 +91,7 @@ public static class RagdollScenario
                 hinge.Limits = new JointAngleLimits2D(l.Min, l.Max);
             }
         }
-        var physics = game.Physics2D();
-        for (int a = 0; a < colliders.Length; a++)
-            for (int b = a + 1; b < colliders.Length; b++)
-                physics.IgnoreCollision(colliders[a], colliders[b]);
+        game.Physics2D().IgnoreCollisionsWithin(colliders);
         return root;
     }
 

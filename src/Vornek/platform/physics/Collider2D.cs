@@ -27,6 +27,8 @@ public abstract class Collider2D : Component
     [NotCopied] internal SceneObject? lastBodyObject;
     /// <summary>The colliders this one ignores, so the pairs go with it when it is destroyed.</summary>
     [NotCopied] internal List<Collider2D>? ignoredWith;
+    /// <summary>Non-zero when this collider belongs to a set whose members all ignore each other.</summary>
+    [NotCopied] internal int ignoreSet;
 
     /// <summary>A trigger reports overlaps and pushes nothing.</summary>
     public bool IsTrigger { get => isTrigger; set { isTrigger = value; Rebuild(); } }
