@@ -112,5 +112,9 @@ public abstract class Collider2D : Component
         f.Friction = friction;
         f.Restitution = bounciness;
         f.Tag = this;
+        f.CollisionGroup = AetherGroup;
     }
+
+    /// <summary>An ignore set as Aether's negative collision group, which it checks before our filter; 0 when none fits.</summary>
+    internal short AetherGroup => ignoreSet is > 0 and <= short.MaxValue ? (short)-ignoreSet : (short)0;
 }

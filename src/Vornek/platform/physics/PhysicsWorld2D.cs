@@ -377,7 +377,11 @@ public sealed class PhysicsWorld2D : ISimulation
             foreach (var b in set)
                 IgnoreCollision(a, b);
         int id = ++ignoreSets;
-        foreach (var c in set) c.ignoreSet = id;
+        foreach (var c in set)
+        {
+            c.ignoreSet = id;
+            if (c.fixtures is not null) foreach (var f in c.fixtures) f.CollisionGroup = c.AetherGroup;
+        }
     }
 
     /// <summary>Drops the ignored pairs of a destroyed collider: ids are never reused, so they could never match again.</summary>
