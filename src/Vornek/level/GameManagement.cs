@@ -162,10 +162,15 @@ public sealed class GameManagement : Component
         CanvasManager.Instance?.DisableJoysticks();
     }
 
-    /// <summary>Stops the level's clock on the first call and shows the level-complete screen a second later.</summary>
+    /// <summary>
+    /// Stops the level's clock on the first call (a new best time keeps the run as the level's best run,
+    /// and the next level counts as reached) and shows the level-complete screen a second later.
+    /// </summary>
     public void levelcomplete()
     {
-        GetComponent<LevelTimer>()?.Finish();
+        if (GetComponent<LevelTimer>()?.Finish() is { } result) GetComponent<RunRecorder>()?.Keep(result);
+        int next = Game.ActiveScene.BuildIndex + 1;
+        if (next > 0 && next < (Game.Catalog?.Count ?? 0)) LevelProgress.Reach(Store, next);
         StartRoutine("levelcompletedelay");
     }
 

@@ -37,6 +37,9 @@ public static class StoredKeys
     /// <summary>Build index of the level to continue from; readers check it exists.</summary>
     public static readonly IntKey lastscene = new("lastscene", 0);
 
+    /// <summary>The furthest build index of a level reached so far, for the level select; "lastscene" moves back when an earlier level is played again, this never does.</summary>
+    public static readonly IntKey reachedscene = new("reachedscene", 0);
+
     /// <summary>Background set of the level, 1 to 3; readers check it exists.</summary>
     public static readonly IntKey backgroundint = new("backgroundint", 0);
 
@@ -55,6 +58,9 @@ public static class StoredKeys
     /// <summary>1 the on-screen controls always show, 0 they show once the screen is touched.</summary>
     public static readonly IntKey OnScreenControls = new("OnScreenControls", 0);
 
+    /// <summary>1 the ghost of a level's best run plays alongside the player, 0 it is hidden.</summary>
+    public static readonly IntKey Ghost = new("Ghost", 1);
+
     /// <summary>Language index: 0 English, 1 Portuguese, 2 Spanish.</summary>
     public static readonly IntKey Lang = new("Lang", 0);
 
@@ -68,7 +74,7 @@ public static class StoredKeys
     public static string BestTime(string level) => "besttime." + level;
 
     public static IReadOnlyList<string> All { get; } =
-        ["lastx", "lasty", "lastscene", "backgroundint", "Sound", "Music", "Graphic", "FullScreen", "OnScreenControls", "Lang", "rated", "gamesPlayed"];
+        ["lastx", "lasty", "lastscene", "reachedscene", "backgroundint", "Sound", "Music", "Graphic", "FullScreen", "OnScreenControls", "Ghost", "Lang", "rated", "gamesPlayed"];
 
     /// <summary>Stores the respawn point in one save, so the file never holds one half of it.</summary>
     public static void WriteCheckpoint(SettingsStore store, float x, float yMinus1) => store.Batch(() =>

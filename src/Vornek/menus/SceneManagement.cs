@@ -81,6 +81,7 @@ public sealed class SceneManagement : Component
         int i = Game.ActiveScene.BuildIndex;
         nextsceneint = i + 1;
         StoredKeys.lastscene.Write(Store, i);
+        LevelProgress.Reach(Store, i);
         if (nextsceneint == WrapIndex || Game.Catalog is { } list && nextsceneint >= list.Count)
         {
             nextsceneint = 1;

@@ -18,7 +18,8 @@ public sealed class FixedStepper
 
     public double Step { get; }
     public int MaxStepsPerFrame { get; set; }
-    public double Accumulated => accumulated;
+    /// <summary>Scaled time gathered towards the next step; set back to repeat a run's step timing.</summary>
+    public double Accumulated { get => accumulated; set => accumulated = Math.Max(0, value); }
 
     public int Advance(double scaledDelta)
     {

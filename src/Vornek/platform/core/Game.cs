@@ -55,6 +55,12 @@ public sealed class Game
 
     public void AddSimulation(ISimulation simulation) => simulations.Add(simulation);
 
+    /// <summary>Scaled time gathered towards the next physics step (below one step).</summary>
+    public double StepPhase { get => stepper.Accumulated; set => stepper.Accumulated = value; }
+
+    /// <summary>Raised when a scene replaces the active one, after the old objects are gone and before the new ones come alive.</summary>
+    public event Action<Scene>? SceneStarting;
+
     /// <summary>Raised at the start of every frame, after the clocks advance and before any physics step or component callback (input is read here).</summary>
     public event Action? FrameStarted;
 
@@ -263,6 +269,8 @@ public sealed class Game
     {
         UnloadActive();
         ActiveScene = scene;
+        SceneStarting?.Invoke(scene);
+        scene.StartedFrom = new SceneStart(Random.State, stepper.Accumulated);
         foreach (var r in roots) scene.AddRoot(r);
         Lifecycle.AttachAll(roots, scene);
     }
@@ -285,7 +293,7 @@ public sealed class Game
             if (ActiveScene.BuildIndex < 0 && load.BuildIndex != 0 && catalog.Count > 0) SwitchScene(new SceneLoad(0, 0));
             return;
         }
-        LoadSceneNow(new Scene(catalog.NameAt(load.BuildIndex), load.BuildIndex, contents.Properties), contents.Roots);
+        LoadSceneNow(new Scene(catalog.NameAt(load.BuildIndex), load.BuildIndex, contents.Properties, contents.ContentHash), contents.Roots);
         load.Complete();
     }
 

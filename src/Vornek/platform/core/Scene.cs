@@ -5,12 +5,19 @@ public sealed class Scene
 {
     private readonly List<SceneObject> roots = new();
 
-    public Scene(string name, int buildIndex, SceneProperties? properties = null)
+    public Scene(string name, int buildIndex, SceneProperties? properties = null, string contentHash = "")
     {
         Name = name;
         BuildIndex = buildIndex;
         Properties = properties ?? SceneProperties.Empty;
+        ContentHash = contentHash;
     }
+
+    /// <summary>Fingerprint of the files the scene was built from (the scene file and the templates it uses); "" when built in code.</summary>
+    public string ContentHash { get; }
+
+    /// <summary>The game's random state and step phase as the scene's objects came alive, so a run of it can be started again the same way.</summary>
+    public SceneStart StartedFrom { get; internal set; }
 
     public string Name { get; }
 
@@ -33,3 +40,6 @@ public sealed class Scene
 
     public override string ToString() => $"Scene({Name}, {BuildIndex})";
 }
+
+/// <summary>What a scene's run depends on besides its objects and the input: the random draws to come and how far the next physics step is.</summary>
+public readonly record struct SceneStart(RandomState Random, double StepPhase);

@@ -122,6 +122,8 @@ public sealed class GameRun
     /// <summary>Feeds the input and runs one frame that lasted <paramref name="realDelta"/> seconds.</summary>
     public void Frame(double realDelta)
     {
+        // A replay sets each frame's length to the recorded one, so its physics steps fall as they did.
+        if (Game.Services.TryGet<InputReplay>() is { } replay) realDelta = replay.FrameLength(realDelta);
         Feed.BeforeFrame(Game);
         Game.Frame(realDelta);
         Game.Audio().Backend.Update();

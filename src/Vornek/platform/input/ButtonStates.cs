@@ -29,4 +29,6 @@ public sealed class ButtonStates
     }
 
     internal void NextFrame() => Array.Copy(now, before, now.Length);
+
+    internal void ReleaseAll() => Array.Clear(now);
 }

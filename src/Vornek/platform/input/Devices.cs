@@ -21,6 +21,15 @@ public sealed class Devices
         Gamepad.NextFrame();
         Touch.NextFrame();
     }
+
+    /// <summary>Lets go of everything, as a fresh start finds the devices: no key, button or finger down, sticks and mouse at 0, no gamepad.</summary>
+    public void Release()
+    {
+        Keyboard.Buttons.ReleaseAll();
+        Mouse.Release();
+        Gamepad.Release();
+        Touch.Release();
+    }
 }
 
 public sealed class Keyboard
@@ -58,6 +67,13 @@ public sealed class Mouse
         previousPosition = Position;
         Wheel = 0;
     }
+
+    internal void Release()
+    {
+        buttons.ReleaseAll();
+        Position = Vector2.Zero;
+        Wheel = 0;
+    }
 }
 
 public sealed class Gamepad
@@ -77,6 +93,12 @@ public sealed class Gamepad
     public bool AnyButtonPressed => buttons.AnyPressed;
 
     internal void NextFrame() => buttons.NextFrame();
+
+    internal void Release()
+    {
+        buttons.ReleaseAll();
+        (Connected, LeftStick, RightStick, LeftTrigger, RightTrigger) = (false, Vector2.Zero, Vector2.Zero, 0f, 0f);
+    }
 }
 
 public enum TouchPhase { Began, Moved, Stationary, Ended }
@@ -107,6 +129,11 @@ public sealed class Touchscreen
             }
             return list;
         }
+    }
+
+    internal void Release()
+    {
+        foreach (var id in points.Keys.ToArray()) Set(id, points[id].Position, false);
     }
 
     internal void NextFrame()

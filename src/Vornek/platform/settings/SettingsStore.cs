@@ -35,6 +35,16 @@ public sealed class SettingsStore
         }
     }
 
+    private SettingsStore(Log log, string path, Dictionary<string, SettingValue> values)
+    {
+        this.log = log;
+        Path = path;
+        this.values = values;
+    }
+
+    /// <summary>A copy of the current values kept in memory only: a run played on it leaves the stored settings as they are.</summary>
+    public SettingsStore Snapshot() => new(log, Path, new Dictionary<string, SettingValue>(values));
+
     /// <summary>The settings file as given (a link is written through to the file it names).</summary>
     public string Path { get; }
 
