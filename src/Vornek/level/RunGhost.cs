@@ -10,15 +10,17 @@ namespace Vornek.Level;
 /// <summary>
 /// While the player runs a level that has a best run, a translucent copy of the figure shows that run
 /// alongside: its limbs follow the run's pose track on the level's clock. The ghost is pictures only
-/// (sprite renderers copied from the player template, no bodies, no colliders, no behaviours), so it
+/// (sprite renderers copied from the player template, in the ghost's own pale sprites, no bodies, no colliders, no behaviours), so it
 /// touches nothing, nothing touches it, and the player's run goes exactly as without it. The stored
 /// "Ghost" setting hides it. A run made on other files of the level is not shown, and the player is told
 /// once a game. Not shown for a run from a checkpoint, nor while a best run is being watched.
 /// </summary>
 public sealed class RunGhost : Component
 {
-    /// <summary>Multiplies the player's colours: translucent, a little cooler.</summary>
-    public Color tint = new(0.85f, 0.95f, 1f, 0.4f);
+    /// <summary>Multiplies the pictures' colours: translucent.</summary>
+    public Color tint = new(1f, 1f, 1f, 0.55f);
+    /// <summary>A picture of the player's is drawn with the sprite of this prefix and its name ("ghost_limb" for "limb"), when there is one.</summary>
+    public string spritePrefix = "ghost_";
     /// <summary>Added to each picture's order in its layer, so the ghost is drawn behind the player.</summary>
     public int sortingOrderOffset = -20;
     /// <summary>The on-screen note shown when the best run no longer matches the level.</summary>
@@ -141,7 +143,7 @@ public sealed class RunGhost : Component
         copy.Transform.LocalRotation = rotation;
         copy.Transform.LocalScale = scale;
         var drawn = copy.AddComponent<SpriteRenderer>();
-        drawn.sprite = renderer.sprite;
+        drawn.sprite = renderer.sprite is { } sprite ? Game.Sprites().TryGet(spritePrefix + sprite.Name) ?? sprite : null;
         drawn.color = renderer.color * tint;
         drawn.sortingLayerName = renderer.sortingLayerName;
         drawn.sortingOrder = renderer.sortingOrder + sortingOrderOffset;

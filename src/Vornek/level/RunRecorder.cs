@@ -27,6 +27,7 @@ public sealed class RunRecorder : Component
     private SceneStart start;
     private int? background;
     private int graphic;
+    // Real time at the level's start and at the current frame's start: input times count from the first.
     private double levelStart, frameStart, nextPoseAt;
     private bool kept;
 
@@ -58,10 +59,9 @@ public sealed class RunRecorder : Component
     private void CaptureFrame()
     {
         if (input is null || timer?.Result is not null) return;
-        double now = Game.Time.RealTimeExact;
         input.Capture(Game.Devices(), frameStart - levelStart);
-        frames!.Add(now - frameStart);
-        frameStart = now;
+        frames!.Add(Game.Time.UnscaledDeltaExact);
+        frameStart = Game.Time.RealTimeExact;
     }
 
     protected internal override void OnUpdate()

@@ -6,7 +6,7 @@ namespace Vornek.Level;
 
 /// <summary>
 /// A best run played again in the real game: the level is loaded, and as it comes alive the game's
-/// random state and step phase are set back to the run's, the stored settings the run read are set
+/// random state, step phase and game clocks are set back to the run's, the stored settings the run read are set
 /// to what they were, and its recorded frames and input are fed in (<see cref="InputReplay"/>). The
 /// run plays on a copy of the settings kept in memory, so watching changes no best time, progress or
 /// setting; <see cref="Stop"/> puts the real settings back. A run whose level's files have changed
@@ -77,8 +77,7 @@ public sealed class WatchedRun
             StoredKeys.Graphic.Write(copy, run.Graphic);
         });
         game.UseSettings(copy);
-        game.Random.State = run.Start.Random;
-        game.StepPhase = run.Start.StepPhase;
+        game.Restore(run.Start);
         game.TimeScale = 1f;
         game.Devices().Release();
         game.Services.Set(replay);

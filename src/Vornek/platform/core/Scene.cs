@@ -41,5 +41,9 @@ public sealed class Scene
     public override string ToString() => $"Scene({Name}, {BuildIndex})";
 }
 
-/// <summary>What a scene's run depends on besides its objects and the input: the random draws to come and how far the next physics step is.</summary>
-public readonly record struct SceneStart(RandomState Random, double StepPhase);
+/// <summary>
+/// What a scene's run depends on besides its objects and the input: the random draws to come, how far
+/// the next physics step is, and the game, fixed and effects clocks (bobbing hazards follow the fixed one,
+/// a camera shake the effects one).
+/// </summary>
+public readonly record struct SceneStart(RandomState Random, double StepPhase, double Time, double FixedTime, double EffectsTime);
