@@ -25,7 +25,7 @@ public sealed class RunGhost : Component
     public int sortingOrderOffset = -20;
     /// <summary>The on-screen note shown when the best run no longer matches the level.</summary>
     public SceneObject? notice;
-    public Text? noticeText;
+    public LocalizedText? noticeText;
     public StringKey mismatchText;
     /// <summary>Seconds of real time the note stays.</summary>
     public float noticeSeconds = 4f;
@@ -84,8 +84,8 @@ public sealed class RunGhost : Component
         if (!told.Add(level)) return;
         Log.Info($"The best run of \"{level}\" was made on other files of the level; its ghost is not shown.");
         if (notice is null) return;
-        if (noticeText is not null) noticeText.text = Game.Localization().Text(mismatchText).Replace("{level}", level);
         notice.SetActive(true);
+        noticeText?.Show(mismatchText, ("level", level));
         noticeUntil = Game.Time.RealTimeExact + noticeSeconds;
     }
 

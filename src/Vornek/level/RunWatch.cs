@@ -16,7 +16,7 @@ public sealed class RunWatch : Component
 {
     public SceneObject? banner;
     /// <summary>The banner's line naming the run: "{level}" and "{time}" are filled in.</summary>
-    public Text? title;
+    public LocalizedText? title;
     public StringKey titleText;
     /// <summary>The back button, clicked with the player's own mouse or finger.</summary>
     public RectTransform? backButton;
@@ -24,7 +24,7 @@ public sealed class RunWatch : Component
     public float endDelay = 3f;
 
     private double finishedAt = double.NaN;
-    private int shownVersion = -1;
+    private bool titled;
 
     protected internal override void OnUpdate()
     {
@@ -51,10 +51,9 @@ public sealed class RunWatch : Component
 
     private void ShowTitle(BestRun run)
     {
-        var localization = Game.Localization();
-        if (title is null || shownVersion == localization.Version) return;
-        shownVersion = localization.Version;
-        title.text = localization.Text(titleText).Replace("{level}", run.Level).Replace("{time}", RunTime.Format(run.Seconds));
+        if (titled || title is null) return;
+        titled = true;
+        title.Show(titleText, ("level", run.Level), ("time", RunTime.Format(run.Seconds)));
     }
 
     private bool BackClicked(Devices real)

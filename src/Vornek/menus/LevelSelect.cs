@@ -17,11 +17,13 @@ namespace Vornek.Menus;
 public sealed class LevelSelect : Component
 {
     public List<LevelSelectRow> rows = new();
-    public Text? pageLabel;
+    public LocalizedText? pageLabel;
     public Button? previousPage;
     public Button? nextPage;
-    /// <summary>A line under the list for what went wrong (a best run that no longer matches its level).</summary>
-    public Text? notice;
+    /// <summary>A line under the list for what went wrong (a best run that no longer matches its level); hidden otherwise.</summary>
+    public LocalizedText? notice;
+    public StringKey nameText;
+    public StringKey pageText;
     public StringKey bestText;
     public StringKey noBestText;
     public StringKey lockedText;
@@ -31,7 +33,8 @@ public sealed class LevelSelect : Component
 
     [NotCopied] private readonly Dictionary<string, BestRun?> runs = new(StringComparer.Ordinal);
     private int page;
-    private int shownVersion = -1;
+    // Set as the panel opens; the rows are filled on the next frame, once they have come alive.
+    private bool stale;
     private int pendingLevel = -1;
     private BestRun? pendingRun;
 
@@ -78,8 +81,8 @@ public sealed class LevelSelect : Component
         int last = StoredKeys.lastscene.Exists(Game.Settings()) ? StoredKeys.lastscene.Read(Game.Settings()) : -1;
         int at = levels.IndexOf(last);
         page = at < 0 || rows.Count == 0 ? 0 : at / rows.Count;
-        if (notice is not null) notice.text = "";
-        shownVersion = -1;
+        notice?.SceneObject.SetActive(false);
+        stale = true;
     }
 
     protected internal override void OnUpdate()
@@ -88,7 +91,7 @@ public sealed class LevelSelect : Component
         var pad = Game.Devices().Gamepad;
         if (keys.WasPressed(Key.PageDown) || pad.WasPressed(GamepadButton.RightShoulder)) NextPage();
         if (keys.WasPressed(Key.PageUp) || pad.WasPressed(GamepadButton.LeftShoulder)) PreviousPage();
-        if (shownVersion != Game.Localization().Version) Refresh();
+        if (stale) Refresh();
     }
 
     public void NextPage() => TurnTo(page + 1);
@@ -100,7 +103,11 @@ public sealed class LevelSelect : Component
     /// <summary>Says under the list that a level's best run no longer matches the level.</summary>
     public void TellMismatch(string level)
     {
-        if (notice is not null) notice.text = Game.Localization().Text(mismatchText).Replace("{level}", level);
+        if (notice is not null)
+        {
+            notice.SceneObject.SetActive(true);
+            notice.Show(mismatchText, ("level", level));
+        }
         runs.Remove(level);
     }
 
@@ -115,8 +122,7 @@ public sealed class LevelSelect : Component
     /// <summary>Fills the rows with the levels of the current page.</summary>
     public void Refresh()
     {
-        var localization = Game.Localization();
-        shownVersion = localization.Version;
+        stale = false;
         var levels = Levels();
         var catalog = Game.Catalog;
         var times = new BestTimes(Game.Settings(), Log);
@@ -131,12 +137,13 @@ public sealed class LevelSelect : Component
             int level = levels[n];
             string name = catalog.NameAt(level);
             bool reached = Reached(level);
-            string best = !reached ? localization.Text(lockedText)
-                : times.Of(name) is { } seconds ? localization.Text(bestText).Replace("{time}", RunTime.Format(seconds))
-                : localization.Text(noBestText);
-            rows[i].Show(level, name, best, reached, reached && RunOf(name) is not null);
+            (StringKey, (string, string)[]) best = !reached ? (lockedText, [])
+                : times.Of(name) is { } seconds ? (bestText, [("time", RunTime.Format(seconds))])
+                : (noBestText, []);
+            rows[i].Show(level, (nameText, [("level", name)]), best, reached, reached && RunOf(name) is not null);
         }
-        if (pageLabel is not null) pageLabel.text = $"{page + 1} / {PageCount}";
+        pageLabel?.Show(pageText, ("page", (page + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            ("pages", PageCount.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         if (previousPage is not null) previousPage.interactable = page > 0;
         if (nextPage is not null) nextPage.interactable = page < PageCount - 1;
     }

@@ -1,4 +1,5 @@
 using Vornek.Platform;
+using Vornek.Platform.Localization;
 using Vornek.Platform.UI;
 
 namespace Vornek.Menus;
@@ -6,8 +7,8 @@ namespace Vornek.Menus;
 /// <summary>One line of the level select: the level's name and best time, and its play and watch buttons. The <see cref="LevelSelect"/> above fills it.</summary>
 public sealed class LevelSelectRow : Component
 {
-    public Text? levelName;
-    public Text? bestTime;
+    public LocalizedText? levelName;
+    public LocalizedText? bestTime;
     public Button? play;
     public Button? watch;
     /// <summary>The row's backdrop, dimmed while the level is locked.</summary>
@@ -20,33 +21,35 @@ public sealed class LevelSelectRow : Component
     /// <summary>The build index of the level shown, or −1 while the row is empty.</summary>
     public int Level { get; private set; } = -1;
 
+    public bool Reached { get; private set; }
+
     private void KeepColors()
     {
         if (colorsKept) return;
         colorsKept = true;
-        nameColor = levelName?.color ?? Color.White;
-        bestColor = bestTime?.color ?? Color.White;
+        nameColor = levelName?.GetComponent<Text>()?.color ?? Color.White;
+        bestColor = bestTime?.GetComponent<Text>()?.color ?? Color.White;
         backgroundColor = background?.color ?? Color.White;
     }
 
-    public void Show(int level, string name, string best, bool reached, bool watchable)
+    /// <param name="best">The best-time line and the values it shows.</param>
+    public void Show(int level, (StringKey Text, (string, string)[] Values) name, (StringKey Text, (string, string)[] Values) best, bool reached, bool watchable)
     {
         KeepColors();
-        Level = level;
+        (Level, Reached) = (level, reached);
         SceneObject.SetActive(true);
-        if (levelName is not null)
-        {
-            levelName.text = name;
-            levelName.color = reached ? nameColor : nameColor * lockedTint;
-        }
-        if (bestTime is not null)
-        {
-            bestTime.text = best;
-            bestTime.color = reached ? bestColor : bestColor * lockedTint;
-        }
+        Fill(levelName, name, reached ? nameColor : nameColor * lockedTint);
+        Fill(bestTime, best, reached ? bestColor : bestColor * lockedTint);
         Enable(play, reached);
         Enable(watch, watchable);
         if (background is not null) background.color = reached ? backgroundColor : backgroundColor * lockedTint;
+    }
+
+    private static void Fill(LocalizedText? label, (StringKey Text, (string, string)[] Values) line, Color color)
+    {
+        if (label is null) return;
+        label.Show(line.Text, line.Values);
+        if (label.GetComponent<Text>() is { } text) text.color = color;
     }
 
     /// <summary>A button that cannot be pressed dims its label too, not only its face.</summary>
