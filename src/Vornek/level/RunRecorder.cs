@@ -67,7 +67,9 @@ public sealed class RunRecorder : Component
     protected internal override void OnUpdate()
     {
         if (input is null || timer is null || timer.Result is not null) return;
-        if (timer.Elapsed >= nextPoseAt && SamplePose(timer.Elapsed)) nextPoseAt = timer.Elapsed + poseInterval;
+        // On a grid of the interval (with slack for clocks summed from frame lengths), so frames that fit it evenly sample evenly.
+        double now = timer.Elapsed;
+        if (now + 1e-6 >= nextPoseAt && SamplePose(now)) nextPoseAt = (Math.Floor((now + 1e-6) / poseInterval) + 1) * poseInterval;
     }
 
     /// <summary>Adds the figure's pose at level time <paramref name="time"/>; false while there is no figure.</summary>
