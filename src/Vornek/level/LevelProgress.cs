@@ -9,8 +9,10 @@ public static class LevelProgress
     public static int Reached(SettingsStore store) =>
         Math.Max(StoredKeys.reachedscene.Read(store), StoredKeys.lastscene.Exists(store) ? StoredKeys.lastscene.Read(store) : 0);
 
+    /// <summary>Counts the level at <paramref name="buildIndex"/> as reached; call it before "lastscene" moves, so an older save's progress is kept.</summary>
     public static void Reach(SettingsStore store, int buildIndex)
     {
-        if (buildIndex > StoredKeys.reachedscene.Read(store)) StoredKeys.reachedscene.Write(store, buildIndex);
+        int furthest = Math.Max(Reached(store), buildIndex);
+        if (furthest != StoredKeys.reachedscene.Read(store) || !StoredKeys.reachedscene.Exists(store)) StoredKeys.reachedscene.Write(store, furthest);
     }
 }

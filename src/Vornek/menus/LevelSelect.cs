@@ -36,6 +36,7 @@ public sealed class LevelSelect : Component
     // Set as the panel opens; the rows are filled on the next frame, once they have come alive.
     private bool stale;
     private int pendingLevel = -1;
+    private string? mismatchedLevel;
     private BestRun? pendingRun;
 
     public int Page => page;
@@ -81,7 +82,6 @@ public sealed class LevelSelect : Component
         int last = StoredKeys.lastscene.Exists(Game.Settings()) ? StoredKeys.lastscene.Read(Game.Settings()) : -1;
         int at = levels.IndexOf(last);
         page = at < 0 || rows.Count == 0 ? 0 : at / rows.Count;
-        notice?.SceneObject.SetActive(false);
         stale = true;
     }
 
@@ -100,15 +100,11 @@ public sealed class LevelSelect : Component
 
     public void Close() => SceneObject.SetActive(false);
 
-    /// <summary>Says under the list that a level's best run no longer matches the level.</summary>
+    /// <summary>Says under the list, once it is next filled, that a level's best run no longer matches the level.</summary>
     public void TellMismatch(string level)
     {
-        if (notice is not null)
-        {
-            notice.SceneObject.SetActive(true);
-            notice.Show(mismatchText, ("level", level));
-        }
-        runs.Remove(level);
+        mismatchedLevel = level;
+        stale = true;
     }
 
     private void TurnTo(int wanted)
@@ -123,6 +119,9 @@ public sealed class LevelSelect : Component
     public void Refresh()
     {
         stale = false;
+        notice?.SceneObject.SetActive(mismatchedLevel is not null);
+        if (mismatchedLevel is not null) notice?.Show(mismatchText, ("level", mismatchedLevel));
+        mismatchedLevel = null;
         var levels = Levels();
         var catalog = Game.Catalog;
         var times = new BestTimes(Game.Settings(), Log);

@@ -80,8 +80,8 @@ public sealed class SceneManagement : Component
     {
         int i = Game.ActiveScene.BuildIndex;
         nextsceneint = i + 1;
-        StoredKeys.lastscene.Write(Store, i);
         LevelProgress.Reach(Store, i);
+        StoredKeys.lastscene.Write(Store, i);
         if (nextsceneint == WrapIndex || Game.Catalog is { } list && nextsceneint >= list.Count)
         {
             nextsceneint = 1;
