@@ -55,6 +55,7 @@ public sealed class RunGhost : Component
         run = best;
         ghost = Build(template, run.Ghost.Limbs);
         Follow();
+        Log.Info($"The ghost of the best run of \"{run.Level}\" ({RunTime.Format(run.Seconds)}) runs alongside.");
     }
 
     protected internal override void OnUpdate()

@@ -34,6 +34,9 @@ public sealed class RunRecorder : Component
     /// <summary>True while the run is being recorded.</summary>
     public bool Recording => input is not null;
 
+    /// <summary>True once the run was kept as the level's best run.</summary>
+    public bool Kept { get; private set; }
+
     protected internal override void OnCreate()
     {
         timer = GetComponent<LevelTimer>();
@@ -99,6 +102,7 @@ public sealed class RunRecorder : Component
         SamplePose(result.Seconds);
         var run = new BestRun(Game.ActiveScene.Name, result.Seconds, Game.Random.Seed, start, null, background, graphic,
             Game.ActiveScene.ContentHash, input.Script, frames!.ToArray(), poses ?? new PoseTrack(["Body"]));
-        if (BestRuns.Of(Game).Save(run)) Log.Info($"The best run of \"{run.Level}\" was kept.");
+        Kept = BestRuns.Of(Game).Save(run);
+        if (Kept) Log.Info($"The best run of \"{run.Level}\" was kept.");
     }
 }

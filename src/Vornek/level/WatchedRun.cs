@@ -43,6 +43,16 @@ public sealed class WatchedRun
     /// <summary>The player's own devices while the run plays (the game's hold the run's input).</summary>
     public Devices RealDevices => replay.RealDevices;
 
+    /// <summary>True when <paramref name="run"/> was found not to match its level's files in this game, so it is not offered again.</summary>
+    public static bool KnownMismatched(Game game, BestRun run) => game.Services.TryGet<MismatchedRuns>()?.Contains(run) == true;
+
+    private sealed class MismatchedRuns
+    {
+        private readonly HashSet<(string, string)> runs = new();
+        public void Add(BestRun run) => runs.Add((run.Level, run.ContentHash));
+        public bool Contains(BestRun run) => runs.Contains((run.Level, run.ContentHash));
+    }
+
     public static WatchedRun? Of(Game game) => game.Services.TryGet<WatchedRun>();
 
     public static bool IsPlaying(Game game) => Of(game) is { Playing: true };
@@ -65,6 +75,7 @@ public sealed class WatchedRun
         if (!run.Matches(scene))
         {
             Mismatched = true;
+            game.Services.GetOrAdd(() => new MismatchedRuns()).Add(run);
             game.Log.Warning($"The best run of \"{run.Level}\" was made on other files of the level; it is not played.");
             return;
         }

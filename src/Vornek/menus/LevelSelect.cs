@@ -149,7 +149,12 @@ public sealed class LevelSelect : Component
 
     private BestRun? RunOf(string level)
     {
-        if (!runs.TryGetValue(level, out var run)) runs[level] = run = BestRuns.Of(Game).Load(level);
+        if (!runs.TryGetValue(level, out var run))
+        {
+            run = BestRuns.Of(Game).Load(level);
+            // A run already found not to match its level is not offered again.
+            runs[level] = run = run is not null && WatchedRun.KnownMismatched(Game, run) ? null : run;
+        }
         return run;
     }
 

@@ -88,6 +88,7 @@ public class WatchRunTests
             var notice = game.Game.Find("LevelSelectPanel")!.Transform.Find("Card/Notice")!.SceneObject;
             Assert.True(notice.ActiveSelf);
             Assert.Equal("The best run of level 1 was made on an older version of the level.", notice.GetComponent<Vornek.Platform.UI.Text>()!.text);
+            Assert.False(game.Row(game.Game.FindComponent<LevelSelect>()!, "level 1").watch!.interactable);
             Assert.Contains(game.Game.Log.Entries, e => e.Message == "The best run of \"level 1\" was made on other files of the level; it is not played.");
         }
     }
