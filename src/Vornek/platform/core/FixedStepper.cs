@@ -18,8 +18,7 @@ public sealed class FixedStepper
 
     public double Step { get; }
     public int MaxStepsPerFrame { get; set; }
-    /// <summary>Scaled time gathered towards the next step; set back to repeat a run's step timing.</summary>
-    public double Accumulated { get => accumulated; set => accumulated = Math.Max(0, value); }
+    public double Accumulated => accumulated;
 
     public int Advance(double scaledDelta)
     {

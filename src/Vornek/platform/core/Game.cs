@@ -55,24 +55,6 @@ public sealed class Game
 
     public void AddSimulation(ISimulation simulation) => simulations.Add(simulation);
 
-    /// <summary>
-    /// Starts a run again the way it once started: the random state, the step phase and the game, fixed and
-    /// effects clocks as <paramref name="start"/> holds them (the real clock runs on). Pending delayed calls and game-time waits move with
-    /// the clock, so each is still as far off.
-    /// </summary>
-    public void Restore(SceneStart start)
-    {
-        Random.State = start.Random;
-        stepper.Accumulated = start.StepPhase;
-        double shift = start.Time - Time.TimeExact;
-        Scheduler.Shift(shift);
-        Routines.ShiftGameTime(shift);
-        Time.SetClocks(start.Time, start.FixedTime, start.EffectsTime);
-    }
-
-    /// <summary>Raised when a scene replaces the active one, after the old objects are gone and before the new ones come alive.</summary>
-    public event Action<Scene>? SceneStarting;
-
     /// <summary>Raised at the start of every frame, after the clocks advance and before any physics step or component callback (input is read here).</summary>
     public event Action? FrameStarted;
 
@@ -280,10 +262,7 @@ public sealed class Game
     public void LoadSceneNow(Scene scene, IReadOnlyList<SceneObject> roots)
     {
         UnloadActive();
-        RestartEmptySimulations();
         ActiveScene = scene;
-        SceneStarting?.Invoke(scene);
-        scene.StartedFrom = new SceneStart(Random.State, stepper.Accumulated, Time.TimeExact, Time.FixedTimeExact, Time.EffectsTimeExact);
         foreach (var r in roots) scene.AddRoot(r);
         Lifecycle.AttachAll(roots, scene);
     }
@@ -306,19 +285,8 @@ public sealed class Game
             if (ActiveScene.BuildIndex < 0 && load.BuildIndex != 0 && catalog.Count > 0) SwitchScene(new SceneLoad(0, 0));
             return;
         }
-        LoadSceneNow(new Scene(catalog.NameAt(load.BuildIndex), load.BuildIndex, contents.Properties, contents.ContentHash), contents.Roots);
+        LoadSceneNow(new Scene(catalog.NameAt(load.BuildIndex), load.BuildIndex, contents.Properties), contents.Roots);
         load.Complete();
-    }
-
-    /// <summary>
-    /// A scene starts on fresh physics worlds when the old ones are left empty: a world carries state from
-    /// earlier scenes (the solver's proxy numbering, switched layer pairs) that would make a level's run
-    /// depend on what was played before it.
-    /// </summary>
-    private void RestartEmptySimulations()
-    {
-        foreach (var simulation in simulations)
-            if (simulation.IsEmpty) simulation.Restart();
     }
 
     private void UnloadActive()

@@ -22,13 +22,6 @@ public sealed class GameRandom
         s3 = (uint)SplitMix(ref x);
     }
 
-    /// <summary>Where the sequence stands: setting it back repeats the draws that followed.</summary>
-    public RandomState State
-    {
-        get => new(s0, s1, s2, s3);
-        set => (s0, s1, s2, s3) = (value.S0, value.S1, value.S2, value.S3);
-    }
-
     /// <summary>An integer with min ≤ n &lt; max; min when the range is empty.</summary>
     public int Range(int min, int max)
     {
@@ -66,6 +59,3 @@ public sealed class GameRandom
         return z ^ (z >> 31);
     }
 }
-
-/// <summary>The four words of a <see cref="GameRandom"/>'s state.</summary>
-public readonly record struct RandomState(uint S0, uint S1, uint S2, uint S3);

@@ -15,9 +15,6 @@ public sealed class GameTime
     /// <summary>Length of the last frame in real seconds.</summary>
     public float UnscaledDelta { get; private set; }
 
-    /// <summary>Length of the last frame in real seconds, as the host gave it.</summary>
-    public double UnscaledDeltaExact { get; private set; }
-
     /// <summary>The game clock in seconds.</summary>
     public float Time => (float)TimeExact;
     public double TimeExact { get; private set; }
@@ -26,14 +23,7 @@ public sealed class GameTime
     public float FixedTime => (float)FixedTimeExact;
     public double FixedTimeExact { get; private set; }
 
-    /// <summary>
-    /// Real time as effects read it (camera shake, flash, feedback): <see cref="RealTimeExact"/>, unless a
-    /// restored run (<see cref="Game.Restore"/>) set it to read as the clock the run was recorded on, so a
-    /// shake moves the view, and the aim through it, exactly as it did then.
-    /// </summary>
-    public float RealTime => (float)EffectsTimeExact;
-    public double EffectsTimeExact => RealTimeExact - effectsEpoch;
-    private double effectsEpoch;
+    public float RealTime => (float)RealTimeExact;
     public double RealTimeExact { get; private set; }
 
     public long FrameCount { get; private set; }
@@ -53,19 +43,10 @@ public sealed class GameTime
         if (realDelta < 0 || double.IsNaN(realDelta)) realDelta = 0;
         FrameCount++;
         UnscaledDelta = (float)realDelta;
-        UnscaledDeltaExact = realDelta;
         RealTimeExact += realDelta;
         double scaled = realDelta * scale;
         frameDelta = (float)scaled;
         TimeExact += scaled;
-    }
-
-    /// <summary>Sets the game, fixed and effects clocks; the real clock runs on untouched.</summary>
-    internal void SetClocks(double time, double fixedTime, double effectsTime)
-    {
-        TimeExact = time;
-        FixedTimeExact = fixedTime;
-        effectsEpoch = RealTimeExact - effectsTime;
     }
 
     internal void CountPhysicsStep()

@@ -7,10 +7,4 @@ namespace Vornek.Platform;
 public interface ISimulation
 {
     void Step(float dt);
-
-    /// <summary>True when nothing is left in the world (no body, collider or joint), so a new scene can start it afresh.</summary>
-    bool IsEmpty => false;
-
-    /// <summary>Called on an empty world as a scene starts: forgets what earlier scenes left in it (the solver's numbering, switched layer pairs).</summary>
-    void Restart() { }
 }

@@ -14,13 +14,6 @@ public sealed class Routines
     private readonly List<Routine> running = new();
     private readonly List<Routine> buffer = new();
 
-    /// <summary>Moves every wait on the game clock by <paramref name="seconds"/>, as the game clock is moved.</summary>
-    internal void ShiftGameTime(double seconds)
-    {
-        foreach (var r in running)
-            if (r.WaitKind == Routine.Kind.GameSeconds) r.Until += seconds;
-    }
-
     internal Routines(Game game) => this.game = game;
 
     public int Count => running.Count;

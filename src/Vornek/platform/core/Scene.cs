@@ -5,19 +5,12 @@ public sealed class Scene
 {
     private readonly List<SceneObject> roots = new();
 
-    public Scene(string name, int buildIndex, SceneProperties? properties = null, string contentHash = "")
+    public Scene(string name, int buildIndex, SceneProperties? properties = null)
     {
         Name = name;
         BuildIndex = buildIndex;
         Properties = properties ?? SceneProperties.Empty;
-        ContentHash = contentHash;
     }
-
-    /// <summary>Fingerprint of the files the scene was built from (the scene file and the templates it uses); "" when built in code.</summary>
-    public string ContentHash { get; }
-
-    /// <summary>The game's random state and step phase as the scene's objects came alive, so a run of it can be started again the same way.</summary>
-    public SceneStart StartedFrom { get; internal set; }
 
     public string Name { get; }
 
@@ -40,10 +33,3 @@ public sealed class Scene
 
     public override string ToString() => $"Scene({Name}, {BuildIndex})";
 }
-
-/// <summary>
-/// What a scene's run depends on besides its objects and the input: the random draws to come, how far
-/// the next physics step is, and the game, fixed and effects clocks (bobbing hazards follow the fixed one,
-/// a camera shake the effects one).
-/// </summary>
-public readonly record struct SceneStart(RandomState Random, double StepPhase, double Time, double FixedTime, double EffectsTime);

@@ -44,12 +44,6 @@ public sealed class Scheduler
     internal void Schedule(Action action, float delay) =>
         entries.Add(new Entry { Action = action, Due = game.Time.TimeExact + Math.Max(0f, delay), Sequence = sequence++ });
 
-    /// <summary>Moves every pending call by <paramref name="seconds"/>, as the game clock is moved, so each stays as far off as it was.</summary>
-    internal void Shift(double seconds)
-    {
-        foreach (var e in entries) e.Due += seconds;
-    }
-
     public void CancelAll(Component owner) => entries.RemoveAll(e => ReferenceEquals(e.Owner, owner));
 
     public void Cancel(Component owner, string method) => entries.RemoveAll(e => ReferenceEquals(e.Owner, owner) && e.Method == method);

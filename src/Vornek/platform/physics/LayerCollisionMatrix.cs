@@ -7,9 +7,6 @@ internal sealed class LayerCollisionMatrix
 
     public bool Collides(int a, int b) => (rows[a] & (1u << b)) != 0;
 
-    /// <summary>Every pair collides, as in a new world.</summary>
-    public void Reset() => Array.Fill(rows, uint.MaxValue);
-
     /// <returns>true if the setting changed.</returns>
     public bool Set(int a, int b, bool collide)
     {

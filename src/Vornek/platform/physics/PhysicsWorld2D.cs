@@ -15,16 +15,15 @@ namespace Vornek.Platform;
 /// </summary>
 public sealed class PhysicsWorld2D : ISimulation
 {
-    private readonly Game game;
-    private World world;
-    private Body ground;
+    private readonly World world;
+    private readonly Body ground;
     private readonly List<BodyLink> links = new();
     private readonly List<Joint2D> joints = new();
     private readonly List<Joint2D> dirtyJoints = new();
     private readonly List<Rigidbody2D> rotationMoves = new();
     private readonly HashSet<long> ignoredPairs = new(PairKeyComparer.Instance);
     private readonly LayerCollisionMatrix layers = new();
-    private ContactTracker contacts;
+    private readonly ContactTracker contacts;
     private readonly List<Shape> shapeBuffer = new();
     private readonly CircleShape queryCircle = new(1f, 0f);
     private readonly QueryReportFixtureDelegate overlapCallback;
@@ -41,8 +40,9 @@ public sealed class PhysicsWorld2D : ISimulation
 
     public PhysicsWorld2D(Game game)
     {
-        this.game = game;
-        world = NewWorld(new AVec(0f, -9.81f), out ground);
+        world = new World(new AVec(0f, -9.81f));
+        world.ContactManager.ContactFilter = ShouldCollide;
+        ground = world.CreateBody(AVec.Zero, 0f, BodyType.Static);
         contacts = new ContactTracker(game);
         overlapCallback = OverlapFixture;
         rayCallback = RayFixture;
@@ -58,28 +58,6 @@ public sealed class PhysicsWorld2D : ISimulation
     public bool QueriesHitTriggers { get; set; } = true;
 
     public int BodyCount => links.Count(l => l.Rigidbody is not null);
-
-    public bool IsEmpty => links.Count == 0 && joints.Count == 0;
-
-    /// <summary>A new Aether world in place of the empty one, every layer pair colliding again; gravity and settings stay.</summary>
-    public void Restart()
-    {
-        var gravity = world.Gravity;
-        world = NewWorld(gravity, out ground);
-        contacts = new ContactTracker(game);
-        layers.Reset();
-        ignoredPairs.Clear();
-        dirtyJoints.Clear();
-        rotationMoves.Clear();
-    }
-
-    private World NewWorld(AVec gravity, out Body groundBody)
-    {
-        var made = new World(gravity);
-        made.ContactManager.ContactFilter = ShouldCollide;
-        groundBody = made.CreateBody(AVec.Zero, 0f, BodyType.Static);
-        return made;
-    }
 
     // ---- stepping ----
 

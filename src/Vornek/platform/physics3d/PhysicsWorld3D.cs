@@ -20,17 +20,6 @@ public sealed class PhysicsWorld3D : ISimulation
 
     public PhysicsWorld3D(Game game) => this.game = game;
 
-    public bool IsEmpty => bodies.Count == 0 && colliders.Count == 0;
-
-    /// <summary>Every layer pair collides again; the world holds nothing else from earlier scenes.</summary>
-    public void Restart()
-    {
-        layers.Reset();
-        touching.Clear();
-        touchingNow.Clear();
-        begun.Clear();
-    }
-
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
     internal IReadOnlyList<Collider3D> Colliders => colliders;
