@@ -262,6 +262,7 @@ public sealed class Game
     public void LoadSceneNow(Scene scene, IReadOnlyList<SceneObject> roots)
     {
         UnloadActive();
+        StartAfresh();
         ActiveScene = scene;
         foreach (var r in roots) scene.AddRoot(r);
         Lifecycle.AttachAll(roots, scene);
@@ -287,6 +288,18 @@ public sealed class Game
         }
         LoadSceneNow(new Scene(catalog.NameAt(load.BuildIndex), load.BuildIndex, contents.Properties), contents.Roots);
         load.Complete();
+    }
+
+    /// <summary>
+    /// A scene starts from the same random draws, step timing, scene clock and empty worlds whatever
+    /// was played before it, so a recorded run of a level replays exactly in any session.
+    /// </summary>
+    private void StartAfresh()
+    {
+        Random.Reseed(Random.Seed);
+        stepper.Restart();
+        Time.StartScene();
+        for (int s = 0; s < simulations.Count; s++) simulations[s].Renew();
     }
 
     private void UnloadActive()
