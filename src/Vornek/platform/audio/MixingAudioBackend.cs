@@ -7,7 +7,8 @@ namespace Vornek.Platform.Audio;
 /// when a voice is stopped, at most <see cref="MaxCopies"/> copies of one clip heard at once (the
 /// oldest fades out for a new one), 6 dB of headroom and a limiter keeping the peak under −1 dBFS.
 /// Timing, and so what the game sees of its voices, comes from the backend it wraps, so mixing
-/// never changes a run.
+/// never changes a run. The mix goes to a sink as it is made (the sound device) and, while
+/// <see cref="KeepsMix"/> is set, is kept whole for <see cref="Mixdown"/> (a file).
 /// </summary>
 public sealed class MixingAudioBackend : IAudioBackend
 {
@@ -23,12 +24,18 @@ public sealed class MixingAudioBackend : IAudioBackend
     private readonly PeakLimiter limiter;
     private readonly List<float> output = new();
     private readonly VoiceVariation? variation;
+    private readonly IMixSink? sink;
+    private readonly float[] block = new float[512];
+    private long mixed;
     private GainRamp master;
 
     /// <param name="variation">Varies repeats of a sound; without it every repeat plays as made.</param>
-    public MixingAudioBackend(IAudioBackend inner, Func<double> realTimeClock, int sampleRate = Synthesizer.SampleRate, VoiceVariation? variation = null)
+    /// <param name="sink">Hears the mix as it is made.</param>
+    public MixingAudioBackend(IAudioBackend inner, Func<double> realTimeClock, int sampleRate = Synthesizer.SampleRate, VoiceVariation? variation = null,
+        IMixSink? sink = null)
     {
         this.variation = variation;
+        this.sink = sink;
         this.inner = inner;
         clock = realTimeClock;
         SampleRate = sampleRate;
@@ -38,6 +45,12 @@ public sealed class MixingAudioBackend : IAudioBackend
     }
 
     public int SampleRate { get; }
+
+    /// <summary>
+    /// Keeps the whole mix for <see cref="Mixdown"/> (on by default). A device-only mixer leaves it off,
+    /// so a long session does not grow; switched on, it keeps from then on.
+    /// </summary>
+    public bool KeepsMix { get; set; } = true;
 
     /// <summary>The limiter's deepest cut so far, as a gain: how far the mix would have clipped.</summary>
     public float LimiterLowestGain => limiter.LowestGain;
@@ -76,7 +89,7 @@ public sealed class MixingAudioBackend : IAudioBackend
     {
         MixUntilNow();
         inner.SetMasterVolume(volume);
-        if (output.Count == 0) master.JumpTo(volume);
+        if (mixed == 0) master.JumpTo(volume);
         else master.MoveTo(volume);
     }
 
@@ -86,7 +99,7 @@ public sealed class MixingAudioBackend : IAudioBackend
         inner.Update();
     }
 
-    /// <summary>Everything mixed so far, from the run's start to the last call, as a clip at the mixer's rate.</summary>
+    /// <summary>Everything kept of the mix so far (from the run's start, unless <see cref="KeepsMix"/> came on later), as a clip at the mixer's rate.</summary>
     public AudioClip Mixdown(string name = "mixdown")
     {
         MixUntilNow();
@@ -98,11 +111,19 @@ public sealed class MixingAudioBackend : IAudioBackend
     private void MixUntilNow()
     {
         long until = (long)Math.Round(clock() * SampleRate);
-        while (output.Count < until)
+        while (mixed < until)
         {
-            float sum = 0f;
-            foreach (var v in voices) sum += v.Next();
-            output.Add(limiter.Process(sum * Headroom * master.Next()));
+            int n = (int)Math.Min(block.Length, until - mixed);
+            for (int i = 0; i < n; i++)
+            {
+                float sum = 0f;
+                foreach (var v in voices) sum += v.Next();
+                block[i] = limiter.Process(sum * Headroom * master.Next());
+            }
+            mixed += n;
+            var part = new ReadOnlySpan<float>(block, 0, n);
+            if (KeepsMix) output.AddRange(part);
+            sink?.Write(part);
         }
         // A finished voice adds silence, so it can wait until here to go.
         voices.RemoveAll(static v => v.Done);
