@@ -100,4 +100,28 @@ public sealed class MixingAudioBackendTests
         Assert.True(AudioMeter.Peak(mix) > PeakLimiter.DefaultCeiling * 0.95f, "the limiter holds the mix far below its ceiling");
         Assert.Equal(-1.0, AudioMeter.Dbfs(PeakLimiter.DefaultCeiling), 3);
     }
+
+    [Fact]
+    public void The_device_stream_hears_the_mix_as_it_is_made_and_a_device_only_mixer_keeps_none_of_it()
+    {
+        var heard = new List<float>();
+        var device = new MixingAudioBackend(new RecordingAudioBackend(() => now), () => now, Rate, sink: new Listener(heard)) { KeepsMix = false };
+        var kept = new MixingAudioBackend(new RecordingAudioBackend(() => now), () => now, Rate);
+        foreach (var m in new[] { device, kept }) m.Play(Constant("tone", 0.8f, 300), 1f, loop: false);
+        // Frames of uneven length, as a window's are; the stream gets every sample once, in order.
+        foreach (double t in new[] { 0.0167, 0.0333, 0.07, 0.25, 1.0 })
+        {
+            now = t;
+            device.Update();
+            kept.Update();
+        }
+
+        Assert.Equal(kept.Mixdown().Samples, heard);
+        Assert.Empty(device.Mixdown().Samples);
+    }
+
+    private sealed class Listener(List<float> heard) : IMixSink
+    {
+        public void Write(ReadOnlySpan<float> samples) => heard.AddRange(samples);
+    }
 }
