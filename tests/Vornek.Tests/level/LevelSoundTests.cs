@@ -68,7 +68,7 @@ public class LevelSoundTests
         [
             "music_world1", "checkpoint", "footstep_earth", "footstep_stone", "jump", "land", "pick_up", "drop",
             "gunshot_pistol", "gunshot_shotgun", "gunshot_rifle", "bullet_impact", "bullet_flesh", "enemy_hurt", "enemy_death",
-            "tornado_howl", "stake_release", "lightning_zap", "rain", "level_complete",
+            "tornado_howl", "stake_release", "stake_impact", "lightning_zap", "rain", "level_complete",
         ];
         Assert.Empty(expected.Except(heard));
         Assert.Contains(voices, v => v.Clip.Name.StartsWith("thunder_"));

@@ -22,6 +22,7 @@ public class SynthesizerTests
         { "enemy_hurt", 0.1f, 0.3f },
         { "pick_up", 0.05f, 0.2f },
         { "drop", 0.05f, 0.2f },
+        { "stake_impact", 0.2f, 0.35f },
         { "explosion", 1f, 2f },
         { "bullet_impact", 0.05f, 0.2f },
         { "ui_click", 0.02f, 0.08f },
