@@ -5,7 +5,8 @@ namespace Vornek.Platform.Audio;
 /// device would play them: repeats slightly varied in pitch and volume (given a
 /// <see cref="VoiceVariation"/>), voice and master volumes ramped rather than stepped, a short fade
 /// when a voice is stopped, at most <see cref="MaxCopies"/> copies of one clip heard at once (the
-/// oldest fades out for a new one), 6 dB of headroom and a limiter keeping the peak under −1 dBFS.
+/// oldest fades out for a new one), a copy started within <see cref="MergeSeconds"/> of another
+/// taking its place rather than doubling it, 6 dB of headroom and a limiter keeping the peak under −1 dBFS.
 /// Timing, and so what the game sees of its voices, comes from the backend it wraps, so mixing
 /// never changes a run. The mix goes to a sink as it is made (the sound device) and, while
 /// <see cref="KeepsMix"/> is set, is kept whole for <see cref="Mixdown"/> (a file).
@@ -13,6 +14,8 @@ namespace Vornek.Platform.Audio;
 public sealed class MixingAudioBackend : IAudioBackend
 {
     public const int MaxCopies = 4;
+    /// <summary>Copies of a clip started closer together than this (two bolts at once, a trigger hit by several limbs) are heard as one.</summary>
+    public const float MergeSeconds = 0.03f;
     public const float FadeSeconds = 0.005f;
     /// <summary>The master bus's gain before the limiter (−6 dB), so sounds piling up seldom reach it.</summary>
     public const float Headroom = 0.5f;
@@ -20,6 +23,7 @@ public sealed class MixingAudioBackend : IAudioBackend
     private readonly IAudioBackend inner;
     private readonly Func<double> clock;
     private readonly int rampSamples;
+    private readonly long mergeSamples;
     private readonly List<MixedVoice> voices = new();
     private readonly PeakLimiter limiter;
     private readonly List<float> output = new();
@@ -40,6 +44,7 @@ public sealed class MixingAudioBackend : IAudioBackend
         clock = realTimeClock;
         SampleRate = sampleRate;
         rampSamples = Math.Max(1, (int)MathF.Round(FadeSeconds * sampleRate));
+        mergeSamples = (long)MathF.Round(MergeSeconds * sampleRate);
         master = new GainRamp(1f, rampSamples);
         limiter = new PeakLimiter(sampleRate, PeakLimiter.DefaultCeiling);
     }
@@ -63,9 +68,13 @@ public sealed class MixingAudioBackend : IAudioBackend
         MixUntilNow();
         var voice = inner.Play(clip, volume, loop);
         var copies = voices.Where(v => v.Clip == clip && !v.Fading).ToList();
+        // Started a moment ago, a copy would add to the new one in phase (up to 6 dB louder), not sound as a repeat.
+        foreach (var copy in copies)
+            if (mixed - copy.StartSample < mergeSamples) copy.FadeOut();
+        copies.RemoveAll(static v => v.Fading);
         if (copies.Count >= MaxCopies) copies[0].FadeOut();
         var (pitch, gain) = variation?.Next(clip, loop) ?? (1f, 1f);
-        voices.Add(new MixedVoice(voice, clip, volume, loop, SampleRate, rampSamples, pitch, gain));
+        voices.Add(new MixedVoice(voice, clip, volume, loop, SampleRate, rampSamples, pitch, gain) { StartSample = mixed });
         return voice;
     }
 

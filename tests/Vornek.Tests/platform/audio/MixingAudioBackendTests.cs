@@ -75,14 +75,37 @@ public sealed class MixingAudioBackendTests
     public void Only_the_newest_copies_of_a_clip_are_heard_but_the_game_still_times_them_all()
     {
         var clip = Constant("shot", 0.1f, 1000);
-        var voices = Enumerable.Range(0, MixingAudioBackend.MaxCopies + 2).Select(_ => mixer.Play(clip, 1f, loop: false)).ToList();
+        var voices = new List<Voice>();
+        for (int i = 0; i < MixingAudioBackend.MaxCopies + 2; i++)
+        {
+            MixUntil(i * 0.04);
+            voices.Add(mixer.Play(clip, 1f, loop: false));
+        }
         var other = mixer.Play(Constant("other", 0.1f, 1000), 1f, loop: false);
-        var mix = MixUntil(0.1);
+        var mix = MixUntil(0.3);
 
         Assert.Equal(MixingAudioBackend.MaxCopies + 1, mixer.MixingCount);
-        Assert.Equal((MixingAudioBackend.MaxCopies + 1) * 0.1f * MixingAudioBackend.Headroom, mix[50], 4);
+        Assert.Equal((MixingAudioBackend.MaxCopies + 1) * 0.1f * MixingAudioBackend.Headroom, mix[250], 4);
         Assert.All(voices.Append(other), v => Assert.True(mixer.IsPlaying(v)));
         Assert.Equal(voices.Count + 1, timing.SoundingCount);
+    }
+
+    [Fact]
+    public void Copies_started_together_are_heard_as_one_but_a_repeat_a_little_later_adds()
+    {
+        var clip = Constant("bolt", 0.2f, 1000);
+        MixUntil(0.1);
+        mixer.Play(clip, 1f, loop: false);
+        MixUntil(0.11);
+        mixer.Play(clip, 1f, loop: false); // 10 ms later: the same strike
+        var together = MixUntil(0.2);
+        MixUntil(0.5);
+        mixer.Play(clip, 1f, loop: false);
+        var apart = MixUntil(0.6);
+
+        Assert.Equal(0.2f * MixingAudioBackend.Headroom, together[150], 4);
+        Assert.True(together.Skip(120).Max() <= 0.2f * MixingAudioBackend.Headroom * 1.01f, "the first copy doubled the second");
+        Assert.Equal(2 * 0.2f * MixingAudioBackend.Headroom, apart[550], 4);
     }
 
     [Fact]
