@@ -70,10 +70,10 @@ public sealed class Game
         for (int i = 0; i < steps; i++) PhysicsStep();
 
         Lifecycle.RunPendingStarts();
-        ForEachLive(static c => c.OnUpdate());
+        ForEachLive(Lifecycle.Updating, static c => c.OnUpdate());
         Scheduler.RunDue();
         Routines.ResumeFrame();
-        ForEachLive(static c => c.OnAfterUpdate());
+        ForEachLive(Lifecycle.AfterUpdating, static c => c.OnAfterUpdate());
 
         FlushEndOfFrame();
         Lifecycle.Compact();
@@ -86,7 +86,7 @@ public sealed class Game
         try
         {
             Lifecycle.RunPendingStarts();
-            ForEachLive(static c => c.OnPhysicsStep());
+            ForEachLive(Lifecycle.PhysicsStepping, static c => c.OnPhysicsStep());
             // By index: a contact callback may bring up a world (the 3D one) in the middle of the step.
             for (int s = 0; s < simulations.Count; s++) simulations[s].Step(GameTime.FixedStep);
             Time.CountPhysicsStep();
@@ -98,9 +98,9 @@ public sealed class Game
         }
     }
 
-    private void ForEachLive(Action<Component> callback)
+    /// <summary>Calls the live components of a callback's list; those created meanwhile wait for the next pass.</summary>
+    private void ForEachLive(List<Component> live, Action<Component> callback)
     {
-        var live = Lifecycle.Live;
         int count = live.Count;
         for (int i = 0; i < count; i++)
         {

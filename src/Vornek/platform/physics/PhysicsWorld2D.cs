@@ -36,6 +36,7 @@ public sealed class PhysicsWorld2D : ISimulation
     private RaycastHit2D rayHit;
     private bool linksUnsorted;
     private int nextColliderId = 1;
+    private int ignoreSets;
     private long stepCount;
 
     public PhysicsWorld2D(Game game)
@@ -264,6 +265,9 @@ public sealed class PhysicsWorld2D : ISimulation
         {
             var t = c.Transform;
             var body = world.CreateBody(t.Position2.ToAether(), t.Rotation * MathX.Deg2Rad, BodyType.Static);
+            // Like bodies that do not ask for it, geometry takes no part in the costly time-of-impact pass;
+            // continuous bodies (bullets, limbs) are still swept against it.
+            body.IgnoreCCD = true;
             link = new BodyLink(body, t, null, c);
             AddLink(link);
         }
@@ -332,6 +336,7 @@ public sealed class PhysicsWorld2D : ISimulation
     {
         if (a.Tag is not Collider2D ca || b.Tag is not Collider2D cb) return true;
         if (!layers.Collides(ca.SceneObject.Layer, cb.SceneObject.Layer)) return false;
+        if (ca.ignoreSet != 0 && ca.ignoreSet == cb.ignoreSet) return false;
         return ignoredPairs.Count == 0 || !ignoredPairs.Contains(ContactTracker.Key(ca, cb));
     }
 
@@ -352,11 +357,31 @@ public sealed class PhysicsWorld2D : ISimulation
         }
         else
         {
+            // Out of the set: their other pairs are still ignored one by one.
+            if (a.ignoreSet == b.ignoreSet) a.ignoreSet = b.ignoreSet = 0;
             RemoveByReference(a.ignoredWith!, b);
             RemoveByReference(b.ignoredWith!, a);
         }
         Refilter(a);
         Refilter(b);
+    }
+
+    /// <summary>
+    /// Makes every collider of <paramref name="set"/> ignore every other (a figure's limbs), pair by pair as
+    /// <see cref="IgnoreCollision"/> does, and marks them as one set so the broad phase answers their pairs
+    /// without a lookup.
+    /// </summary>
+    public void IgnoreCollisionsWithin(IReadOnlyList<Collider2D> set)
+    {
+        foreach (var a in set)
+            foreach (var b in set)
+                IgnoreCollision(a, b);
+        int id = ++ignoreSets;
+        foreach (var c in set)
+        {
+            c.ignoreSet = id;
+            if (c.fixtures is not null) foreach (var f in c.fixtures) f.CollisionGroup = c.AetherGroup;
+        }
     }
 
     /// <summary>Drops the ignored pairs of a destroyed collider: ids are never reused, so they could never match again.</summary>
