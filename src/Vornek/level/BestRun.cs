@@ -7,15 +7,13 @@ namespace Vornek.Level;
 /// <summary>
 /// A level's fastest run from its start, kept so it can be watched again and raced as a ghost: the input
 /// it took (an input script, times from the level's start) with the length of every frame, what the run
-/// started from (the game's seed, its random state, step phase and clocks as the level came alive, the stored
-/// backdrop and graphics settings, no checkpoint), a fingerprint of the level's files, and the figure's
-/// pose track.
+/// started from (the game's seed, which every scene starts its draws from, the stored backdrop and graphics
+/// settings, no checkpoint), a fingerprint of the level's files, and the figure's pose track.
 /// </summary>
 public sealed record BestRun(
     string Level,
     float Seconds,
     int Seed,
-    SceneStart Start,
     Vector2? Checkpoint,
     int? Background,
     int Graphic,

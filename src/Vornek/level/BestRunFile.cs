@@ -10,9 +10,7 @@ namespace Vornek.Level;
 /// <summary>
 /// The file of a level's best run, one JSON object:
 /// <code>
-/// {"format": 1, "level": "level 1", "seconds": 23.4, "seed": 7, "random": [s0, s1, s2, s3], "stepPhase": 0,
-///  "time": 0, "fixedTime": 0, "effectsTime": 0,
-///  "checkpoint": null, "backgroundint": 2, "Graphic": 1, "content": "SHA-256 of the level's files",
+/// {"format": 1, "level": "level 1", "seconds": 23.4, "seed": 7, "checkpoint": null, "backgroundint": 2, "Graphic": 1, "content": "SHA-256 of the level's files",
 ///  "frames": [[COUNT, SECONDS], ...],            frame lengths, runs of equal ones
 ///  "input": ["0.5 key D down", ...],             an input script, times from the level's start
 ///  "ghost": {"limbs": ["Head", ...], "poses": [[TIME, x, y, degrees, x, y, degrees, ...], ...]}}
@@ -37,14 +35,6 @@ public static class BestRunFile
             w.WriteString("level", run.Level);
             w.WriteNumber("seconds", run.Seconds);
             w.WriteNumber("seed", run.Seed);
-            w.WriteStartArray("random");
-            var r = run.Start.Random;
-            foreach (uint word in (ReadOnlySpan<uint>)[r.S0, r.S1, r.S2, r.S3]) w.WriteNumberValue(word);
-            w.WriteEndArray();
-            w.WriteNumber("stepPhase", run.Start.StepPhase);
-            w.WriteNumber("time", run.Start.Time);
-            w.WriteNumber("fixedTime", run.Start.FixedTime);
-            w.WriteNumber("effectsTime", run.Start.EffectsTime);
             if (run.Checkpoint is { } at)
             {
                 w.WriteStartArray("checkpoint");
@@ -119,16 +109,6 @@ public static class BestRunFile
             float seconds = Float(Member(root, "seconds"), "seconds");
             if (!(seconds > 0)) throw new FormatException($"\"seconds\": {seconds.ToString(CultureInfo.InvariantCulture)} is not a time above 0");
             int seed = Int(Member(root, "seed"), "seed");
-            var random = Member(root, "random");
-            if (random.ValueKind != JsonValueKind.Array || random.GetArrayLength() != 4 || random.EnumerateArray().Any(e => !e.TryGetUInt32(out _)))
-                throw new FormatException("\"random\": not a list of four whole numbers from 0 to 4294967295");
-            var words = random.EnumerateArray().Select(e => e.GetUInt32()).ToArray();
-            double phase = Double(Member(root, "stepPhase"), "stepPhase");
-            if (phase < 0 || phase > GameTime.FixedStep) throw new FormatException($"\"stepPhase\": {phase.ToString(CultureInfo.InvariantCulture)} is not from 0 to one physics step");
-            double time = Double(Member(root, "time"), "time");
-            double fixedTime = Double(Member(root, "fixedTime"), "fixedTime");
-            double effectsTime = Double(Member(root, "effectsTime"), "effectsTime");
-            if (time < 0 || fixedTime < 0) throw new FormatException("\"time\", \"fixedTime\": the game clocks do not run below 0");
             var checkpointNode = Member(root, "checkpoint");
             Vector2? checkpoint = checkpointNode.ValueKind == JsonValueKind.Null ? null : Point(checkpointNode, "checkpoint");
             var backgroundNode = Member(root, "backgroundint");
@@ -138,8 +118,7 @@ public static class BestRunFile
             var frames = Frames(Member(root, "frames"));
             var input = Input(Member(root, "input"), file);
             var ghost = Ghost(Member(root, "ghost"));
-            return new BestRun(level, seconds, seed, new SceneStart(new RandomState(words[0], words[1], words[2], words[3]), phase, time, fixedTime, effectsTime),
-                checkpoint, background, graphic, content, input, frames, ghost);
+            return new BestRun(level, seconds, seed, checkpoint, background, graphic, content, input, frames, ghost);
         }
     }
 

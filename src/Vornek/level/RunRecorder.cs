@@ -24,7 +24,6 @@ public sealed class RunRecorder : Component
     [NotCopied] private LimbPose[] pose = [];
     [NotCopied] private LevelTimer? timer;
     [NotCopied] private Action? onFrame;
-    private SceneStart start;
     private int? background;
     private int graphic;
     // Real time at the level's start and at the current frame's start: input times count from the first.
@@ -42,7 +41,6 @@ public sealed class RunRecorder : Component
         timer = GetComponent<LevelTimer>();
         if (timer is null || timer.FromCheckpoint || WatchedRun.IsPlaying(Game)) return;
         var store = Game.Settings();
-        start = Game.ActiveScene.StartedFrom;
         background = StoredKeys.backgroundint.Exists(store) ? StoredKeys.backgroundint.Read(store) : null;
         graphic = StoredKeys.Graphic.Read(store);
         levelStart = frameStart = Game.Time.RealTimeExact;
@@ -100,7 +98,7 @@ public sealed class RunRecorder : Component
         if (input is null || kept || !result.NewBest || result.FromCheckpoint) return;
         kept = true;
         SamplePose(result.Seconds);
-        var run = new BestRun(Game.ActiveScene.Name, result.Seconds, Game.Random.Seed, start, null, background, graphic,
+        var run = new BestRun(Game.ActiveScene.Name, result.Seconds, Game.Random.Seed, null, background, graphic,
             Game.ActiveScene.ContentHash, input.Script, frames!.ToArray(), poses ?? new PoseTrack(["Body"]));
         Kept = BestRuns.Of(Game).Save(run);
         if (Kept) Log.Info($"The best run of \"{run.Level}\" was kept.");

@@ -5,9 +5,10 @@ using Vornek.Platform.Settings;
 namespace Vornek.Level;
 
 /// <summary>
-/// A best run played again in the real game: the level is loaded, and as it comes alive the game's
-/// random state, step phase and game clocks are set back to the run's, the stored settings the run read are set
-/// to what they were, and its recorded frames and input are fed in (<see cref="InputReplay"/>). The
+/// A best run played again in the real game: the level is loaded, and as it comes alive (every scene
+/// starts afresh, its draws from the game's seed) the draws start from the run's seed instead, the stored
+/// settings the run read are set to what they were, and its recorded frames and input are fed in
+/// (<see cref="InputReplay"/>). The
 /// run plays on a copy of the settings kept in memory, so watching changes no best time, progress or
 /// setting; <see cref="Stop"/> puts the real settings back. A run whose level's files have changed
 /// since is not played: it would go its own way.
@@ -19,6 +20,7 @@ public sealed class WatchedRun
     private readonly int buildIndex;
     private readonly SettingsStore stored;
     private readonly InputReplay replay;
+    private readonly int seed;
 
     private WatchedRun(Game game, BestRun run, int buildIndex)
     {
@@ -26,6 +28,7 @@ public sealed class WatchedRun
         this.run = run;
         this.buildIndex = buildIndex;
         stored = game.Settings();
+        seed = game.Random.Seed;
         replay = new InputReplay(run.Input, run.FrameLengths);
     }
 
@@ -88,7 +91,7 @@ public sealed class WatchedRun
             StoredKeys.Graphic.Write(copy, run.Graphic);
         });
         game.UseSettings(copy);
-        game.Restore(run.Start);
+        game.Random.Reseed(run.Seed);
         game.TimeScale = 1f;
         game.Devices().Release();
         game.Services.Set(replay);
@@ -102,7 +105,12 @@ public sealed class WatchedRun
         game.SceneStarting -= OnSceneStarting;
         if (game.Services.TryGet<InputReplay>() == replay) game.Services.Remove<InputReplay>();
         if (Of(game) == this) game.Services.Remove<WatchedRun>();
-        if (Playing) game.UseSettings(stored);
+        if (Playing)
+        {
+            game.UseSettings(stored);
+            // The next scene starts its draws from the game's own seed again.
+            game.Random.Reseed(seed);
+        }
         Playing = false;
         game.Devices().Release();
         game.TimeScale = 1f;

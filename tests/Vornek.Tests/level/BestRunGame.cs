@@ -43,7 +43,7 @@ internal sealed class BestRunGame
 
     /// <summary>
     /// Loads a level the way the menus do (at the end of a frame, after other scenes) and plays its proof in
-    /// it from its first frame, the level starting as it does when it is the first scene (the proof's way).
+    /// it from its first frame.
     /// </summary>
     public void PlayProofFromMenu(string level = "level 1")
     {
@@ -52,7 +52,6 @@ internal sealed class BestRunGame
         void Begin(Scene scene)
         {
             Game.SceneStarting -= Begin;
-            Game.Restore(new SceneStart(new GameRandom(7).State, 0, 0, 0, 0));
             Game.Services.Set(replay);
             replay.Begin(Game.Time.RealTimeExact);
         }

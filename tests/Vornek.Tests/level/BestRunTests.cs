@@ -53,8 +53,6 @@ public class BestRunTests
             Assert.Equal((Level, proof.Seconds, 7, (Vector2?)null), (run.Level, run.Seconds, run.Seed, run.Checkpoint));
             Assert.Equal(proof.ContentHash, run.ContentHash);
             Assert.Matches("^[0-9a-f]{64}$", run.ContentHash);
-            // The level came alive before the first frame of a fresh game: its draws and clocks as a new game's.
-            Assert.Equal(new SceneStart(new GameRandom(7).State, 0, 0, 0, 0), run.Start);
             // Every frame up to the one that touched the finish, each 1/60 s, and the proof's moves from the level's start.
             Assert.Equal(Math.Round(proof.Seconds * 60), run.FrameLengths.Count, 0);
             Assert.All(run.FrameLengths, length => Assert.Equal(GameRun.HeadlessFrameSeconds, length));
@@ -71,7 +69,8 @@ public class BestRunTests
         public void The_file_reads_back_as_it_was_written()
         {
             var again = BestRunFile.Parse(System.Text.Encoding.UTF8.GetString(BestRunFile.Serialize(proof.Run)), "again.run");
-            Assert.Equal(proof.Run.Start, again.Start);
+            Assert.Equal((proof.Run.Level, proof.Run.Seconds, proof.Run.Seed, proof.Run.Background, proof.Run.Graphic, proof.Run.ContentHash),
+                (again.Level, again.Seconds, again.Seed, again.Background, again.Graphic, again.ContentHash));
             Assert.Equal(proof.Run.FrameLengths, again.FrameLengths);
             Assert.Equal(proof.Run.Input.Events, again.Input.Events);
             Assert.Equal(proof.Run.Ghost.Count, again.Ghost.Count);
@@ -83,7 +82,8 @@ public class BestRunTests
             { "not JSON", _ => null, "not valid JSON" },
             { "a format of the future", o => { o["format"] = 2; return o; }, "\"format\": 2 is not a format this game reads" },
             { "no seed", o => { o.Remove("seed"); return o; }, "\"seed\": missing" },
-            { "a random state cut short", o => { o["random"] = new JsonArray(1, 2, 3); return o; }, "\"random\": not a list of four" },
+            { "a seed that is no number", o => { o["seed"] = "seven"; return o; }, "\"seed\": not a whole number" },
+            { "a frame of ten seconds", o => { o["frames"]!.AsArray()[0]![1] = 10; return o; }, "\"frames[0]\": a frame of 10 s is not from 0 to 1 s" },
             { "a time of 0", o => { o["seconds"] = 0; return o; }, "\"seconds\": 0 is not a time above 0" },
             { "an input line that is no event", o => { o["input"]!.AsArray().Add("9999 key Banana down"); return o; }, "\"input\":" },
             { "a pose sample missing a limb", o => { o["ghost"]!["poses"]!.AsArray()[3]!.AsArray().RemoveAt(1); return o; }, "\"ghost.poses[3]\": not [TIME]" },

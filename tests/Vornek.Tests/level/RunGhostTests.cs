@@ -28,7 +28,7 @@ public class RunGhostTests(BestRunTests.ProofPlayed proof) : IClassFixture<BestR
         return folder;
     }
 
-    /// <summary>Where the player's body was and the random state, frame by frame, playing the proof on a settings file.</summary>
+    /// <summary>Where each part of the player was, frame by frame, playing the proof on a settings file.</summary>
     private static List<string> PlayerTrace(string settings, int frames, out BestRunGame game)
     {
         game = new BestRunGame(settings, scene: Level, input: LevelProof.FileOf(Level));
@@ -37,8 +37,7 @@ public class RunGhostTests(BestRunTests.ProofPlayed proof) : IClassFixture<BestR
         {
             game.Frames(1);
             var player = game.Game.Find("Stickman Player(Clone)")!;
-            trace.Add(string.Join(" ", player.SelfAndDescendants().Select(o => $"{o.Transform.Position2.X:R},{o.Transform.Position2.Y:R},{o.Transform.Rotation:R}"))
-                + $" {game.Game.Random.State}");
+            trace.Add(string.Join(" ", player.SelfAndDescendants().Select(o => $"{o.Transform.Position2.X:R},{o.Transform.Position2.Y:R},{o.Transform.Rotation:R}")));
         }
         return trace;
     }
@@ -58,6 +57,8 @@ public class RunGhostTests(BestRunTests.ProofPlayed proof) : IClassFixture<BestR
         int differs = alone.Zip(beside).ToList().FindIndex(p => p.First != p.Second);
         Assert.True(differs < 0, $"with the ghost the player's run differs from frame {differs + 1} on");
         Assert.Equal(plain.Game.Physics2D().BodyCount, raced.Game.Physics2D().BodyCount);
+        // The ghost drew nothing from the game's random draws: both games are at the same place in them.
+        Assert.Equal(plain.Game.Random.NextUInt(), raced.Game.Random.NextUInt());
 
         // Pictures of the template's limbs, translucent and behind the player; nothing that takes part in physics or plays.
         Assert.Equal(proof.Run.Ghost.Limbs, ghost.Transform.Children.Select(c => c.SceneObject.Name));

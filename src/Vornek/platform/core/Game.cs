@@ -55,6 +55,9 @@ public sealed class Game
 
     public void AddSimulation(ISimulation simulation) => simulations.Add(simulation);
 
+    /// <summary>Raised when a scene replaces the active one, once it has started afresh and before its objects come alive.</summary>
+    public event Action<Scene>? SceneStarting;
+
     /// <summary>Raised at the start of every frame, after the clocks advance and before any physics step or component callback (input is read here).</summary>
     public event Action? FrameStarted;
 
@@ -264,6 +267,7 @@ public sealed class Game
         UnloadActive();
         StartAfresh();
         ActiveScene = scene;
+        SceneStarting?.Invoke(scene);
         foreach (var r in roots) scene.AddRoot(r);
         Lifecycle.AttachAll(roots, scene);
     }
@@ -286,7 +290,7 @@ public sealed class Game
             if (ActiveScene.BuildIndex < 0 && load.BuildIndex != 0 && catalog.Count > 0) SwitchScene(new SceneLoad(0, 0));
             return;
         }
-        LoadSceneNow(new Scene(catalog.NameAt(load.BuildIndex), load.BuildIndex, contents.Properties), contents.Roots);
+        LoadSceneNow(new Scene(catalog.NameAt(load.BuildIndex), load.BuildIndex, contents.Properties, contents.ContentHash), contents.Roots);
         load.Complete();
     }
 

@@ -15,6 +15,9 @@ public sealed class GameTime
     /// <summary>Length of the last frame in real seconds.</summary>
     public float UnscaledDelta { get; private set; }
 
+    /// <summary>Length of the last frame in real seconds, as the host gave it.</summary>
+    public double UnscaledDeltaExact { get; private set; }
+
     /// <summary>The game clock in seconds.</summary>
     public float Time => (float)TimeExact;
     public double TimeExact { get; private set; }
@@ -51,6 +54,7 @@ public sealed class GameTime
         if (realDelta < 0 || double.IsNaN(realDelta)) realDelta = 0;
         FrameCount++;
         UnscaledDelta = (float)realDelta;
+        UnscaledDeltaExact = realDelta;
         RealTimeExact += realDelta;
         RealTimeInSceneExact += realDelta;
         double scaled = realDelta * scale;
