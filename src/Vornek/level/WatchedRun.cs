@@ -74,7 +74,12 @@ public sealed class WatchedRun
     private void OnSceneStarting(Scene scene)
     {
         game.SceneStarting -= OnSceneStarting;
-        if (scene.BuildIndex != buildIndex) return;
+        // Another scene came first (the level could not be loaded): nothing is watched.
+        if (scene.BuildIndex != buildIndex)
+        {
+            Stop();
+            return;
+        }
         if (!run.Matches(scene))
         {
             Mismatched = true;

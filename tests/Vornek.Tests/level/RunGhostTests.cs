@@ -112,4 +112,23 @@ public class RunGhostTests(BestRunTests.ProofPlayed proof) : IClassFixture<BestR
         Assert.Equal(1, game.Game.Log.Entries.Count(e => e.Message == told));
         Assert.False(game.Game.Find("Ghost Notice", includeInactive: true)!.ActiveSelf);
     }
+
+    [Fact]
+    public void After_finishing_level_1_playing_it_again_from_the_level_select_races_its_ghost()
+    {
+        using var folder = new TempFolder();
+        File.Copy(proof.Settings, folder.File("settings.json"));
+        Directory.CreateDirectory(Path.Combine(folder.Path, BestRuns.Folder));
+        File.Copy(proof.RunFile, Path.Combine(folder.Path, BestRuns.Folder, Level + BestRuns.Extension));
+        var game = new BestRunGame(folder.File("settings.json"));
+        game.Frames(1);
+        var select = game.OpenLevelSelect();
+        Assert.Equal("Best " + RunTime.Format(proof.Seconds), select.rows[0].bestTime!.GetComponent<Vornek.Platform.UI.Text>()!.text);
+        select.rows[0].Play();
+        game.Until(() => game.Game.ActiveScene.Name == Level, "level 1 opening", 2);
+        game.Frames(120);
+        Assert.False(game.Manager!.GetComponent<LevelTimer>()!.FromCheckpoint);
+        Assert.True(game.Game.FindComponent<RunGhost>()!.Ghost is { ActiveInHierarchy: true });
+        Assert.Contains(game.Game.Log.Entries, e => e.Message == $"The ghost of the best run of \"{Level}\" ({RunTime.Format(proof.Seconds)}) runs alongside.");
+    }
 }
