@@ -116,6 +116,22 @@ public class BestRunTests
         }
 
         [Fact]
+        public void Reset_all_forgets_the_best_runs_with_the_rest_of_the_progress()
+        {
+            using var folder = new TempFolder();
+            File.Copy(proof.Settings, folder.File("settings.json"));
+            string runs = Path.Combine(folder.Path, BestRuns.Folder);
+            Directory.CreateDirectory(runs);
+            File.Copy(proof.RunFile, Path.Combine(runs, Level + BestRuns.Extension));
+            var game = new BestRunGame(folder.File("settings.json"));
+            game.Frames(1);
+            game.Game.Find("SettingsPanel", includeInactive: true)!.GetComponent<Vornek.Menus.UIManager>()!.ResetPrefs();
+            Assert.Empty(Directory.GetFiles(runs));
+            Assert.Null(BestRuns.Of(game.Game).Load(Level));
+            Assert.Empty(game.Game.Settings().Keys);
+        }
+
+        [Fact]
         public void A_folder_in_the_run_file_s_place_is_reported_and_the_level_plays_on()
         {
             using var folder = new TempFolder();

@@ -24,6 +24,7 @@ public sealed class InputFeed(Devices devices, Action<Devices>? readDevices = nu
         }
         readDevices?.Invoke(real);
         player?.Apply(real, now);
-        recorder?.Capture(devices, now);
+        // What the player did, so a recorded session that watched a replay plays back the same way.
+        recorder?.Capture(real, now);
     }
 }
