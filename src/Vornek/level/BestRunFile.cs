@@ -21,6 +21,9 @@ public static class BestRunFile
 {
     public const int Format = 1;
 
+    /// <summary>The most frames a run holds: four hours at 240 frames a second, so a damaged count cannot ask for gigabytes.</summary>
+    public const int MaxFrames = 4 * 60 * 60 * 240;
+
     public sealed class FormatException(string message) : Exception(message);
 
     private static readonly JsonWriterOptions writeOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
@@ -153,7 +156,7 @@ public static class BestRunFile
             if (run.ValueKind != JsonValueKind.Array || run.GetArrayLength() != 2) throw new FormatException($"\"{where}\": not [COUNT, SECONDS]");
             int count = Int(run[0], where);
             double length = Double(run[1], where);
-            if (count < 1 || count > InputScript.MaxFileBytes) throw new FormatException($"\"{where}\": the count {count} is not from 1 up");
+            if (count < 1 || count > MaxFrames - lengths.Count) throw new FormatException($"\"{where}\": the count {count} is not from 1 up to {MaxFrames} frames in all");
             if (length < 0 || length > 1) throw new FormatException($"\"{where}\": a frame of {length.ToString(CultureInfo.InvariantCulture)} s is not from 0 to 1 s");
             lengths.AddRange(Enumerable.Repeat(length, count));
         }

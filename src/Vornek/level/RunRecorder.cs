@@ -1,4 +1,3 @@
-using System.Numerics;
 using Vornek.Platform;
 using Vornek.Platform.Input;
 using Vornek.Platform.Settings;
