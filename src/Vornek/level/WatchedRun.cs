@@ -104,7 +104,7 @@ public sealed class WatchedRun
         Playing = true;
     }
 
-    /// <summary>Ends the watch: the player's devices and the real settings are back, and the scene stays until the caller loads another.</summary>
+    /// <summary>Ends the watch: the player's devices, the real settings and the game's seed are back; the scene stays until the caller loads another.</summary>
     public void Stop()
     {
         game.SceneStarting -= OnSceneStarting;
@@ -115,9 +115,10 @@ public sealed class WatchedRun
             game.UseSettings(stored);
             // The next scene starts its draws from the game's own seed again.
             game.Random.Reseed(seed);
+            // The player's own devices again, as they are: a key still held (Esc) reads as held, not as pressed anew.
+            game.Devices().CopyFrom(replay.RealDevices);
         }
         Playing = false;
-        game.Devices().Release();
         game.TimeScale = 1f;
     }
 }

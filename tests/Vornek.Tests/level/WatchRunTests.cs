@@ -69,7 +69,11 @@ public class WatchRunTests
             game.Until(() => WatchedRun.IsPlaying(game.Game) && game.Game.Find("Watch Banner") is not null, "the watch starting with its banner", 2);
             Assert.Equal("Best run of level 1  ·  " + RunTime.Format(proof.Seconds), game.Game.Find("Watch Banner")!.Transform.Find("Title")!.SceneObject.GetComponent<Vornek.Platform.UI.Text>()!.text);
             game.Until(() => game.Game.ActiveScene.Name == SceneManagement.StartMenu, "the way back", 3);
-            game.Frames(2);
+            // Esc, still held, reads as held in the menu, not as a new press.
+            game.Frames(1);
+            var keys = Vornek.Platform.Input.DeviceServices.Devices(game.Game).Keyboard;
+            Assert.Equal((true, false), (keys.IsDown(Vornek.Platform.Input.Key.Escape), keys.WasPressed(Vornek.Platform.Input.Key.Escape)));
+            game.Frames(1);
             Assert.True(game.Game.FindComponent<LevelSelect>() is { } select && select.SceneObject.ActiveInHierarchy);
             Assert.Null(game.Game.Services.TryGet<Vornek.Platform.Input.InputReplay>());
             Assert.False(game.Game.Settings().InMemory);
