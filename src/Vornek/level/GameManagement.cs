@@ -123,7 +123,9 @@ public sealed class GameManagement : Component
 
     public void onpause(InputAction.CallbackContext context)
     {
-        if (!context.started) return;
+        // Escape and the gamepad's back button close the pause screen through its Continue button, so a
+        // pause request while the screen shows must not pause again behind it.
+        if (!context.started || (pausecanvas is not null && pausecanvas.ActiveSelf)) return;
         Log.Info("paused");
         // Real time, so the screen shows although game time is frozen from this frame on.
         StartRoutine(ShowPauseAfter(0.1f));

@@ -15,13 +15,5 @@ public sealed class MenuManager : Component
     public void SettingsPanel() => _settingsPanel?.SetActive(true);
 
     /// <summary>Ends the application, through the rewarded interstitial when the network is up and the ads controller exists.</summary>
-    public void Quit()
-    {
-        if (Game.Application().InternetReachability != NetworkReachability.NotReachable && AdmobController.Instance is { } ads)
-        {
-            ads.ForceShowRewardedInterstitialAd();
-            return;
-        }
-        Game.Application().Quit();
-    }
+    public void Quit() => QuitGame.Run(Game);
 }
