@@ -16,6 +16,7 @@ public sealed class RaylibRenderer : IDisposable
     private const int FontBaseSize = 96;
     private readonly Dictionary<int, Texture2D> textures = new();
     private SpriteLibrary? library;
+    private int libraryVersion;
     private Font font;
     private bool fontLoaded, ownFont;
 
@@ -30,7 +31,8 @@ public sealed class RaylibRenderer : IDisposable
         viewport.Height = Math.Max(1, height);
         var list = game.Renderer().Build();
         var sprites = game.Sprites();
-        if (!ReferenceEquals(sprites, library)) ForgetTextures(sprites);
+        // A new library, or pictures painted anew (another accent colour), are uploaded again.
+        if (!ReferenceEquals(sprites, library) || sprites.Version != libraryVersion) ForgetTextures(sprites);
         EnsureFont();
         Draw(list);
     }
@@ -152,6 +154,7 @@ public sealed class RaylibRenderer : IDisposable
         foreach (var t in textures.Values) Raylib.UnloadTexture(t);
         textures.Clear();
         library = sprites;
+        libraryVersion = sprites.Version;
     }
 
     private void EnsureFont()

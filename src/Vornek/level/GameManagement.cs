@@ -85,7 +85,7 @@ public sealed class GameManagement : Component
 
     protected internal override void OnUpdate() => FollowSoundSetting();
 
-    private void FollowSoundSetting() => Game.Audio().MasterVolume = StoredKeys.Sound.Read(Store) == 0 ? 0f : 1f;
+    private void FollowSoundSetting() => Game.Audio().MasterVolume = StoredKeys.SoundGain(Store);
 
     public void spawnplayer()
     {

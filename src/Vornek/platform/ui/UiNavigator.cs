@@ -11,7 +11,8 @@ namespace Vornek.Platform.UI;
 /// screen opened over it gets its default or first element (top to bottom, then left to right) and
 /// the covered element is remembered; when that screen closes, the focus goes back to it. Moves go to
 /// the nearest element that way (up and down wrap round, left and right step through the reading
-/// order at a row's end); the mouse moves the focus to the element it enters.
+/// order when nothing lies that way); a focused slider takes left and right for itself; the mouse
+/// moves the focus to the element it enters.
 /// </summary>
 public sealed class UiNavigator
 {
@@ -166,22 +167,11 @@ public sealed class UiNavigator
             MoveDirection.Left => -Vector2.UnitX,
             _ => Vector2.UnitX,
         };
-        int best = -1;
-        float bestScore = float.MaxValue;
-        for (int i = 0; i < reachable.Count; i++)
-        {
-            if (i == from) continue;
-            var v = reachable[i].Centre - centre;
-            float along = Vector2.Dot(v, d);
-            if (along <= 1f) continue;
-            float across = MathF.Abs(v.X * d.Y - v.Y * d.X);
-            float score = along + 2f * across;
-            if (score < bestScore)
-            {
-                bestScore = score;
-                best = i;
-            }
-        }
+        // Up and down go to the nearest element within a wide cone that way, else anywhere that way (the
+        // rows of a form); left and right stay within a narrow cone, else step through the reading order.
+        bool vertical = direction is MoveDirection.Up or MoveDirection.Down;
+        int best = vertical ? Nearest(from, centre, d, 1f, 1f) : Nearest(from, centre, d, 0.6f, 2f);
+        if (best < 0 && vertical) best = Nearest(from, centre, d, float.MaxValue, 2f);
         if (best < 0)
         {
             int n = reachable.Count;
@@ -194,6 +184,29 @@ public sealed class UiNavigator
             };
         }
         SetFocus(reachable[best].Element);
+    }
+
+    /// <summary>The nearest element ahead at most <paramref name="cone"/> units to the side per unit ahead, by distance ahead plus <paramref name="sideWeight"/> times the side step.</summary>
+    private int Nearest(int from, Vector2 centre, Vector2 d, float cone, float sideWeight)
+    {
+        int best = -1;
+        float bestScore = float.MaxValue;
+        for (int i = 0; i < reachable.Count; i++)
+        {
+            if (i == from) continue;
+            var v = reachable[i].Centre - centre;
+            float along = Vector2.Dot(v, d);
+            if (along <= 1f) continue;
+            float across = MathF.Abs(v.X * d.Y - v.Y * d.X);
+            if (across > cone * along) continue;
+            float score = along + sideWeight * across;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = i;
+            }
+        }
+        return best;
     }
 
     private static MoveDirection ToDirection(NavigationCommand c) => c switch
