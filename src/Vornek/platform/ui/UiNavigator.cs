@@ -167,11 +167,11 @@ public sealed class UiNavigator
             MoveDirection.Left => -Vector2.UnitX,
             _ => Vector2.UnitX,
         };
-        // Up and down go to the nearest element within a wide cone that way, else anywhere that way (the
-        // rows of a form); left and right stay within a narrow cone, else step through the reading order.
+        // Up and down go to the nearest element that way, counting the side step as much as the distance
+        // ahead (the next row of a form); left and right stay within a narrow cone, else step through the
+        // reading order.
         bool vertical = direction is MoveDirection.Up or MoveDirection.Down;
-        int best = vertical ? Nearest(from, centre, d, 1f, 1f) : Nearest(from, centre, d, 0.6f, 2f);
-        if (best < 0 && vertical) best = Nearest(from, centre, d, float.MaxValue, 2f);
+        int best = vertical ? Nearest(from, centre, d, float.MaxValue, 1f) : Nearest(from, centre, d, 0.6f, 3f);
         if (best < 0)
         {
             int n = reachable.Count;
