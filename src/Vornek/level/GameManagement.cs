@@ -8,6 +8,7 @@ using Vornek.Platform.Audio;
 using Vornek.Platform.Input;
 using Vornek.Platform.Render;
 using Vornek.Platform.Settings;
+using Vornek.Platform.UI;
 
 namespace Vornek.Level;
 
@@ -123,9 +124,9 @@ public sealed class GameManagement : Component
 
     public void onpause(InputAction.CallbackContext context)
     {
-        // Escape and the gamepad's back button close the pause screen through its Continue button, so a
-        // pause request while the screen shows must not pause again behind it.
-        if (!context.started || (pausecanvas is not null && pausecanvas.ActiveSelf)) return;
+        // Escape is also the menus' back key: while a screen with buttons shows (this pause screen, the
+        // death screen, an advert), it works that screen and does not pause behind it.
+        if (!context.started || Game.Navigation().Focused is not null) return;
         Log.Info("paused");
         // Real time, so the screen shows although game time is frozen from this frame on.
         StartRoutine(ShowPauseAfter(0.1f));

@@ -135,6 +135,18 @@ public class ControlsPageRunTests
     }
 
     [Fact]
+    public void The_level_hint_names_the_keys_the_player_chose()
+    {
+        using var run = new LevelRun(stored: s => s.SetString(ControlBindings.StoreKey("jump", false), "<Keyboard>/K"));
+        run.RunSeconds(0.2);
+        var hint = run.Game.Find("Hint")!.GetComponent<Vornek.Platform.UI.Text>()!;
+        Assert.Equal("A / D  move     K  jump     F  kick     hold Left click  aim     Esc  pause     R  ragdoll", hint.text);
+        run.Game.Controls().Rebind("kick", ControlButton.Of(Key.G));
+        run.RunSeconds(1 / 60.0);
+        Assert.Contains("G  kick", hint.text);
+    }
+
+    [Fact]
     public void A_damaged_binding_is_reported_once_by_its_key_and_only_that_action_falls_back()
     {
         using var m = new MenuKeys("level 1", Keys("T"), s =>

@@ -3,6 +3,7 @@ using Vornek.Level;
 using Vornek.Platform;
 using Vornek.Platform.Settings;
 using Vornek.Platform.Audio;
+using Vornek.Platform.UI;
 using Xunit;
 using static Vornek.Tests.Menus.MenuKeys;
 
@@ -104,5 +105,47 @@ public class MenuNavigationRunTests
         using var m = new MenuKeys("level 1", Keys("Escape", "DownArrow", "DownArrow", "RightArrow", "Enter"));
         m.ToEnd();
         Assert.True(m.Run.ShouldStop);
+    }
+}
+
+/// <summary>The screens that come up in play: an advert over the death screen, the death screen, the rate prompt.</summary>
+public class ScreenNavigationRunTests
+{
+    private static string Press(string key, double at) => $"{at} key {key} down\n{at + 0.1} key {key} up\n";
+
+    [Fact]
+    public void The_advert_closes_with_Escape_once_it_may_and_the_death_screen_takes_the_focus()
+    {
+        using var run = new Vornek.Tests.Level.LevelRun(Press("Enter", 0.5) + Press("Escape", 11.0) + Press("Enter", 12.0), scene: "StartScene");
+        run.RunUntil(4.0);
+        Assert.Equal("level 1", run.Game.ActiveScene.Name);
+        var health = run.Player.GetComponent<RagdollCreatures.PlayerHealth>()!;
+        health.health = 0f;
+        health.deadCheck();
+        run.RunUntil(6.0);
+        var advert = run.Game.Find("AdmobController")!.Transform.Find("Advert Canvas/Advert")!.SceneObject;
+        Assert.True(advert.ActiveSelf);
+        run.RunUntil(10.9);
+        Assert.Equal("Close", run.Game.Navigation().Focused?.SceneObject.Name);
+        run.RunUntil(11.3);
+        Assert.False(advert.ActiveSelf);
+        Assert.Equal("Replay", run.Game.Navigation().Focused?.SceneObject.Name);
+        run.RunUntil(14.0);
+        Assert.Equal("level 1", run.Game.ActiveScene.Name);
+        Assert.False(run.Game.Find("Dead Panel", includeInactive: true)!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_rate_prompt_answers_the_keyboard_and_Escape_means_later()
+    {
+        using var run = new Vornek.Tests.Level.LevelRun(Press("Escape", 0.5) + Press("Enter", 1.0), s => StoredKeys.gamesPlayed.Write(s, 3), scene: "StartScene");
+        run.RunUntil(0.4);
+        var prompt = run.Game.Find("RatePanel")!;
+        Assert.True(prompt.ActiveSelf);
+        Assert.Equal("Rate", run.Game.Navigation().Focused?.SceneObject.Name);
+        run.RunUntil(0.8);
+        Assert.False(prompt.ActiveSelf);
+        Assert.Equal(0, StoredKeys.rated.Read(run.Game.Settings()));
+        Assert.Equal("New Game", run.Game.Navigation().Focused?.SceneObject.Name);
     }
 }
