@@ -9,7 +9,8 @@ namespace Vornek.CameraRig;
 /// <summary>
 /// The endless layered backdrop: per layer a parallax object following a share of the player's motion,
 /// a drifting object inside it, and three tiles (or three by three) that jump across as the player moves
-/// on. The level shows one of three themes of four sprites, kept in the store until the next level.
+/// on. The level shows one of three themes of four sprites, kept in the store until the next level, or a
+/// theme of its own (the later worlds each have one).
 /// </summary>
 public sealed class BackGround : Component
 {
@@ -30,8 +31,12 @@ public sealed class BackGround : Component
     public Sprite? firsttofsecond, secondofsecond, thirdofsecond, fourthofsecond;
     public Sprite? firsttofthird, secondofthird, thirdofthird, fourthofthird;
     public int backgroundint;
-    /// <summary>A level's own theme: 1 day, 2 dusk, 3 night; 0 keeps the stored theme drawn at random.</summary>
+    /// <summary>
+    /// A level's own theme: 1 day, 2 dusk, 3 night, then the <see cref="worldThemes"/> in order (the shipped
+    /// backdrop has 4 canyon and 5 frost, the later worlds' looks); 0 keeps the stored theme drawn at random.
+    /// </summary>
     public int levelTheme;
+    public List<BackdropTheme> worldThemes = new();
 
     private static readonly string[] RowNames = ["Bottom Horizontal Parent", "Middle Horizontal Parent", "Top Horizontal Parent"];
 
@@ -161,11 +166,13 @@ public sealed class BackGround : Component
         if (player is null && Game.Find("Stickman Player(Clone)") is { } figure && figure.Transform.ChildCount > 0
             && figure.Transform.GetChild(0).ChildCount > 5)
             player = figure.Transform.GetChild(0).GetChild(5).SceneObject;
-        Sprite?[]? theme = (levelTheme is >= 1 and <= 3 ? levelTheme : StoredKeys.backgroundint.Read(store)) switch
+        int chosen = levelTheme >= 1 && levelTheme <= 3 + worldThemes.Count ? levelTheme : StoredKeys.backgroundint.Read(store);
+        Sprite?[]? theme = chosen switch
         {
             1 => [firsttofirst, secondoffirst, thirdoffirst, fourthoffirst],
             2 => [firsttofsecond, secondofsecond, thirdofsecond, fourthofsecond],
             3 => [firsttofthird, secondofthird, thirdofthird, fourthofthird],
+            > 3 when chosen - 4 < worldThemes.Count => WorldTheme(worldThemes[chosen - 4]),
             _ => null,
         };
         if (theme is null) return;
@@ -184,6 +191,8 @@ public sealed class BackGround : Component
         backgroundint = Random.Range(1, 4);
         StoredKeys.backgroundint.Write(Game.Settings(), backgroundint);
     }
+
+    private static Sprite?[] WorldTheme(BackdropTheme t) => [t.sky, t.clouds, t.mountains, t.hills];
 
     private static void Apply(SceneObject[] tiles, Sprite? sprite)
     {

@@ -134,4 +134,24 @@ public sealed class BackGroundTests : IDisposable
         Assert.All(b.allCreateSprite, t => Assert.Same(dusk, t.GetComponent<SpriteRenderer>()!.sprite));
         Assert.Equal(1, StoredKeys.backgroundint.Read(store));
     }
+
+    [Theory]
+    [InlineData(4, "canyon")]
+    [InlineData(5, "frost")]
+    [InlineData(6, "stored")]
+    public void A_later_worlds_theme_is_shown_by_its_number_and_an_unknown_number_keeps_the_stored_theme(int levelTheme, string shown)
+    {
+        var pictures = new Dictionary<string, Sprite> { ["stored"] = Picture("night", 10f), ["canyon"] = Picture("canyon", 10f), ["frost"] = Picture("frost", 10f) };
+        var b = new SceneObject("Backdrop").AddComponent<BackGround>();
+        b.player = player;
+        b.paramBackGround = [new BackGroundLayer { mySprite = Picture("day", 10f) }];
+        b.firsttofthird = pictures["stored"];
+        b.worldThemes = [new BackdropTheme { sky = pictures["canyon"] }, new BackdropTheme { sky = pictures["frost"] }];
+        b.levelTheme = levelTheme;
+        StoredKeys.backgroundint.Write(store, 3);
+        host.Game.Add(b.SceneObject);
+        host.Step();
+        Assert.All(b.allCreateSprite, t => Assert.Same(pictures[shown], t.GetComponent<SpriteRenderer>()!.sprite));
+        Assert.Equal(3, StoredKeys.backgroundint.Read(store));
+    }
 }

@@ -13,7 +13,7 @@ public sealed class Camera : Component
     public Color backgroundColor = new(0.09f, 0.1f, 0.13f, 1f);
 
     /// <summary>Offset of the picture from camera shake feedback, in world units, as strong as the player lets it be.</summary>
-    public Vector2 ShakeOffset => SceneObject.Game?.Services.TryGet<ScreenEffects>()?.ShakeOffset(Time.RealTime) ?? Vector2.Zero;
+    public Vector2 ShakeOffset => SceneObject.Game?.Services.TryGet<ScreenEffects>()?.ShakeOffset(Time.RealTimeInScene) ?? Vector2.Zero;
 
     /// <summary>The view the picture is drawn with.</summary>
     public CameraView View(Vector2 viewport) =>
@@ -22,7 +22,7 @@ public sealed class Camera : Component
     // Window pixels map to the world through the shake the effects asked for, so a player who turned the
     // shake off aims exactly as one who did not, and a run plays the same either way.
     private CameraView PlayView(Vector2 viewport) =>
-        new(Transform.Position2 + (SceneObject.Game?.Services.TryGet<ScreenEffects>()?.FullShakeOffset(Time.RealTime) ?? Vector2.Zero),
+        new(Transform.Position2 + (SceneObject.Game?.Services.TryGet<ScreenEffects>()?.FullShakeOffset(Time.RealTimeInScene) ?? Vector2.Zero),
             orthographicSize, viewport, backgroundColor);
 
     /// <summary>The world point under a window pixel (the mouse, a touch), for the current window size.</summary>
