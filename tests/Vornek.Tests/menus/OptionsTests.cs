@@ -15,22 +15,23 @@ public class OptionsTests
     private static string Proof(double until) => string.Join('\n', File.ReadAllLines(LevelProof.FileOf("level 1"))
         .Where(l => l.Length > 0 && char.IsDigit(l[0]) && double.Parse(l.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture) < until)) + '\n';
 
-    private static AudioClip Mix(Action<SettingsStore> stored)
+    private static AudioClip Mix(Action<SettingsStore> stored, bool play = true)
     {
-        using var run = new LevelRun(Proof(9.0), stored, mixSound: true);
-        run.RunSeconds(9.0);
+        using var run = new LevelRun(play ? Proof(9.0) : "", stored, mixSound: true);
+        run.RunSeconds(play ? 9.0 : 4.0);
         return run.Run.Mixdown()!;
     }
 
-    // Level 1's proof: only the music sounds from 2 s to 5.7 s, shots from 6.8 s.
+    // Standing still in level 1, only the music sounds from 1.9 s on; in its proof, shots from 6.8 s.
     private static double Db(AudioClip clip, double from, double to) => AudioMeter.Dbfs(AudioMeter.Rms(AudioMeter.Between(clip, from, to)));
 
     [Fact]
     public void The_sound_and_music_volumes_reach_the_mix_and_the_switches_keep_muting()
     {
-        var full = Mix(_ => { });
-        var halfSound = Mix(s => StoredKeys.SoundVolume.Write(s, 50));
-        var halfMusic = Mix(s => StoredKeys.MusicVolume.Write(s, 50));
+        var full = Mix(_ => { }, play: false);
+        var halfSound = Mix(s => StoredKeys.SoundVolume.Write(s, 50), play: false);
+        var halfMusic = Mix(s => StoredKeys.MusicVolume.Write(s, 50), play: false);
+        var noMusicStanding = Mix(s => StoredKeys.MusicVolume.Write(s, 0), play: false);
         var noMusic = Mix(s => StoredKeys.MusicVolume.Write(s, 0));
         var switchedOff = Mix(s =>
         {
@@ -38,10 +39,10 @@ public class OptionsTests
             StoredKeys.Sound.Write(s, 0);
         });
 
-        double music = Db(full, 2.0, 5.7);
-        Assert.Equal(music - 6.02, Db(halfSound, 2.0, 5.7), 0.5);
-        Assert.Equal(music - 6.02, Db(halfMusic, 2.0, 5.7), 0.5);
-        Assert.True(Db(noMusic, 2.0, 5.7) < -80, $"music at volume 0 still plays at {Db(noMusic, 2.0, 5.7):0.0} dBFS");
+        double music = Db(full, 1.9, 4.0);
+        Assert.Equal(music - 6.02, Db(halfSound, 1.9, 4.0), 0.5);
+        Assert.Equal(music - 6.02, Db(halfMusic, 1.9, 4.0), 0.5);
+        Assert.True(Db(noMusicStanding, 1.9, 4.0) < -80, $"music at volume 0 still plays at {Db(noMusicStanding, 1.9, 4.0):0.0} dBFS");
         Assert.True(Db(noMusic, 6.8, 9.0) > -25, "the shots went quiet with the music");
         Assert.True(AudioMeter.Peak(switchedOff.Samples) < 1e-4f, "Sound off is still heard with a volume stored");
     }
