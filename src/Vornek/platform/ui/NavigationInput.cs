@@ -17,6 +17,13 @@ public sealed class NavigationInput
 
     private NavigationCommand held;
     private double nextRepeat;
+    private bool stale;
+
+    /// <summary>
+    /// The direction held now stays silent until it is let go: a key held in play (walking into the
+    /// death screen) must not move the focus of a screen that opens meanwhile.
+    /// </summary>
+    public void IgnoreHeld() => stale = held != NavigationCommand.None;
 
     /// <summary>This frame's command at real time <paramref name="now"/>; at most one a frame.</summary>
     public NavigationCommand Read(Devices devices, double now)
@@ -30,10 +37,11 @@ public sealed class NavigationInput
         if (direction != held)
         {
             held = direction;
+            stale = false;
             nextRepeat = now + RepeatDelay;
             return direction;
         }
-        if (now < nextRepeat) return NavigationCommand.None;
+        if (stale || now < nextRepeat) return NavigationCommand.None;
         nextRepeat = now + RepeatInterval;
         return direction;
     }
@@ -41,6 +49,7 @@ public sealed class NavigationInput
     private NavigationCommand Stop(NavigationCommand command)
     {
         held = NavigationCommand.None;
+        stale = false;
         return command;
     }
 

@@ -52,7 +52,12 @@ public sealed class UiNavigator
         KeepFocusReachable();
         if (CapturedBy is not null || game.Services.TryGet<Devices>() is not { } devices) return;
         var command = input.Read(devices, game.Time.RealTimeExact);
-        if (command == NavigationCommand.None || reachable.Count == 0) return;
+        if (reachable.Count == 0)
+        {
+            input.IgnoreHeld();
+            return;
+        }
+        if (command == NavigationCommand.None) return;
         switch (command)
         {
             case NavigationCommand.Submit:

@@ -164,4 +164,27 @@ public sealed class NavigationTests
         for (int i = 0; i < 300; i++) ui.Host.Step();
         Assert.Equal(0f, slider.value);
     }
+
+    [Fact]
+    public void A_direction_held_before_a_screen_opens_does_not_move_its_focus_until_pressed_again()
+    {
+        var ui = new Ui();
+        var pressed = new List<string>();
+        var panel = ui.Add<Image>("Panel", Vector2.Zero, new(1280f, 720f)).SceneObject;
+        AddButton(ui, "Replay", new(500f, 400f), new(200f, 80f), pressed, panel);
+        AddButton(ui, "Menu", new(500f, 200f), new(200f, 80f), pressed, panel);
+        panel.SetActive(false);
+        // Walking right (D held) when the screen comes up.
+        ui.Devices.NextFrame();
+        ui.Devices.Keyboard.Set(Key.D, true);
+        for (int i = 0; i < 10; i++) ui.Host.Step();
+        panel.SetActive(true);
+        for (int i = 0; i < 90; i++) ui.Host.Step();
+        Assert.Equal("Replay", Focused(ui));
+        ui.Devices.NextFrame();
+        ui.Devices.Keyboard.Set(Key.D, false);
+        ui.Host.Step();
+        Press(ui, Key.S);
+        Assert.Equal("Menu", Focused(ui));
+    }
 }
