@@ -86,7 +86,7 @@ public sealed class RunGhost : Component
         Log.Info($"The best run of \"{level}\" was made on other files of the level; its ghost is not shown.");
         if (notice is null) return;
         notice.SetActive(true);
-        noticeText?.Show(mismatchText, ("level", level));
+        noticeText?.Show(mismatchText, level);
         noticeUntil = Game.Time.RealTimeExact + noticeSeconds;
     }
 

@@ -15,7 +15,7 @@ namespace Vornek.Level;
 public sealed class RunWatch : Component
 {
     public SceneObject? banner;
-    /// <summary>The banner's line naming the run: "{level}" and "{time}" are filled in.</summary>
+    /// <summary>The banner's line naming the run: the level ("{0}") and its time ("{1}").</summary>
     public LocalizedText? title;
     public StringKey titleText;
     /// <summary>The back button, clicked with the player's own mouse or finger.</summary>
@@ -53,7 +53,7 @@ public sealed class RunWatch : Component
     {
         if (titled || title is null) return;
         titled = true;
-        title.Show(titleText, ("level", run.Level), ("time", RunTime.Format(run.Seconds)));
+        title.Show(titleText, run.Level, RunTime.Format(run.Seconds));
     }
 
     private bool BackClicked(Devices real)

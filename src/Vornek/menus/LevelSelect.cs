@@ -59,13 +59,27 @@ public sealed class LevelSelect : Component
     private sealed record Return(string Level, bool Mismatched);
 
     /// <summary>The levels' build indices: every scene after the start menu.</summary>
-    public List<int> Levels()
+    public List<int> Levels() => LevelsOf(Game.Catalog);
+
+    private static List<int> LevelsOf(ISceneCatalog? catalog)
     {
         var list = new List<int>();
-        if (Game.Catalog is not { } catalog) return list;
+        if (catalog is null) return list;
         int first = catalog.IndexOf(SceneManagement.StartMenu) + 1;
         for (int i = Math.Max(first, 0); i < catalog.Count; i++) list.Add(i);
         return list;
+    }
+
+    /// <summary>
+    /// True once there is a choice to make: a level past the first reached, or the first one finished.
+    /// Before that the start menu does not offer the level select (New game is the only way in).
+    /// </summary>
+    public static bool HasChoice(Game game)
+    {
+        var levels = LevelsOf(game.Catalog);
+        if (levels.Count == 0 || game.Catalog is not { } catalog) return false;
+        var store = game.Settings();
+        return LevelProgress.Reached(store) > levels[0] || store.HasKey(StoredKeys.BestTime(catalog.NameAt(levels[0])));
     }
 
     /// <summary>True for the first level and every level up to the furthest reached.</summary>
@@ -120,7 +134,7 @@ public sealed class LevelSelect : Component
     {
         stale = false;
         notice?.SceneObject.SetActive(mismatchedLevel is not null);
-        if (mismatchedLevel is not null) notice?.Show(mismatchText, ("level", mismatchedLevel));
+        if (mismatchedLevel is not null) notice?.Show(mismatchText, mismatchedLevel);
         mismatchedLevel = null;
         var levels = Levels();
         var catalog = Game.Catalog;
@@ -136,13 +150,12 @@ public sealed class LevelSelect : Component
             int level = levels[n];
             string name = catalog.NameAt(level);
             bool reached = Reached(level);
-            (StringKey, (string, string)[]) best = !reached ? (lockedText, [])
-                : times.Of(name) is { } seconds ? (bestText, [("time", RunTime.Format(seconds))])
+            (StringKey, string[]) best = !reached ? (lockedText, [])
+                : times.Of(name) is { } seconds ? (bestText, [RunTime.Format(seconds)])
                 : (noBestText, []);
-            rows[i].Show(level, (nameText, [("level", name)]), best, reached, reached && RunOf(name) is not null);
+            rows[i].Show(level, (nameText, [name]), best, reached, reached && RunOf(name) is not null);
         }
-        pageLabel?.Show(pageText, ("page", (page + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)),
-            ("pages", PageCount.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        pageLabel?.Show(pageText, (page + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), PageCount.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (previousPage is not null) previousPage.interactable = page > 0;
         if (nextPage is not null) nextPage.interactable = page < PageCount - 1;
     }

@@ -32,8 +32,9 @@ public sealed class LevelSelectRow : Component
         backgroundColor = background?.color ?? Color.White;
     }
 
+    /// <param name="name">The name line and the values it shows.</param>
     /// <param name="best">The best-time line and the values it shows.</param>
-    public void Show(int level, (StringKey Text, (string, string)[] Values) name, (StringKey Text, (string, string)[] Values) best, bool reached, bool watchable)
+    public void Show(int level, (StringKey Text, string[] Values) name, (StringKey Text, string[] Values) best, bool reached, bool watchable)
     {
         KeepColors();
         (Level, Reached) = (level, reached);
@@ -45,7 +46,7 @@ public sealed class LevelSelectRow : Component
         if (background is not null) background.color = reached ? backgroundColor : backgroundColor * lockedTint;
     }
 
-    private static void Fill(LocalizedText? label, (StringKey Text, (string, string)[] Values) line, Color color)
+    private static void Fill(LocalizedText? label, (StringKey Text, string[] Values) line, Color color)
     {
         if (label is null) return;
         label.Show(line.Text, line.Values);

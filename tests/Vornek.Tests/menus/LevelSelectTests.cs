@@ -64,6 +64,21 @@ public class LevelSelectTests
         Assert.True(rows.SequenceEqual(select.rows.Select(Describe)), $"{what}: {string.Join(", ", select.rows.Select(Describe))}");
     }
 
+    [Theory]
+    [InlineData("a new game", false)]
+    [InlineData("level 1 finished", true)]
+    [InlineData("level 2 reached", true)]
+    public void The_start_menu_offers_the_level_select_once_there_is_a_level_to_choose(string progress, bool offered)
+    {
+        using var folder = new TempFolder();
+        var (game, _) = Open(folder, s =>
+        {
+            if (progress == "level 1 finished") s.SetFloat(StoredKeys.BestTime("level 1"), 30f);
+            if (progress == "level 2 reached") StoredKeys.lastscene.Write(s, 3);
+        });
+        Assert.Equal(offered, game.Game.Find("Levels", includeInactive: true)!.ActiveSelf);
+    }
+
     [Fact]
     public void A_long_build_list_turns_page_by_page_to_its_last_level()
     {
