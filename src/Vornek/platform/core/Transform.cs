@@ -12,6 +12,12 @@ public sealed class Transform
     private Vector3 localPosition;
     private float localRotation;
     private Vector3 localScale = Vector3.One;
+    // The world placement, worked out from the parent's on first use after a change up the tree.
+    // A valid transform has valid ancestors, so an invalid one has no valid descendants.
+    private bool worldValid;
+    private Vector3 worldPosition;
+    private float worldRotation;
+    private Vector3 lossyScale;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -23,9 +29,9 @@ public sealed class Transform
     /// <summary>Bumped on every change of this transform's own values; lets observers skip work.</summary>
     public int Version { get; private set; }
 
-    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Version++; } }
-    public float LocalRotation { get => localRotation; set { localRotation = value; Version++; } }
-    public Vector3 LocalScale { get => localScale; set { localScale = value; Version++; } }
+    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Changed(); } }
+    public float LocalRotation { get => localRotation; set { localRotation = value; Changed(); } }
+    public Vector3 LocalScale { get => localScale; set { localScale = value; Changed(); } }
 
     public Transform Root => Parent is null ? this : Parent.Root;
 
@@ -33,7 +39,7 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
+        get { EnsureWorld(); return worldPosition; }
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
@@ -45,12 +51,12 @@ public sealed class Transform
 
     public float Rotation
     {
-        get => Parent is null ? localRotation : Parent.Rotation + localRotation;
+        get { EnsureWorld(); return worldRotation; }
         set => LocalRotation = Parent is null ? value : value - Parent.Rotation;
     }
 
     /// <summary>The product of the scales up the hierarchy (rotation between them is ignored).</summary>
-    public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
+    public Vector3 LossyScale { get { EnsureWorld(); return lossyScale; } }
 
     /// <summary>The object's local x axis in world space.</summary>
     public Vector2 Right
@@ -98,6 +104,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        Invalidate();
         if (keepWorld)
         {
             Position = worldPos;
@@ -134,6 +141,37 @@ public sealed class Transform
     public string Path => Parent is null ? SceneObject.Name : Parent.Path + "/" + SceneObject.Name;
 
     internal void DetachChildForDestroy(Transform child) => children.Remove(child);
+
+    private void Changed()
+    {
+        Version++;
+        Invalidate();
+    }
+
+    private void Invalidate()
+    {
+        if (!worldValid) return;
+        worldValid = false;
+        for (int i = 0; i < children.Count; i++) children[i].Invalidate();
+    }
+
+    private void EnsureWorld()
+    {
+        if (worldValid) return;
+        if (Parent is null)
+        {
+            worldPosition = localPosition;
+            worldRotation = localRotation;
+            lossyScale = localScale;
+        }
+        else
+        {
+            worldPosition = Parent.TransformPoint(localPosition);
+            worldRotation = Parent.Rotation + localRotation;
+            lossyScale = Parent.LossyScale * localScale;
+        }
+        worldValid = true;
+    }
 
     public static Vector2 Rotate(Vector2 v, float degrees)
     {

@@ -4,7 +4,7 @@ using Vornek.Platform.Render;
 namespace Vornek.Platform.Feedback;
 
 /// <summary>
-/// Camera shake and screen flash in progress. Both run on real time so they fade out even while
+/// Camera shake and screen flash in progress. Both run on the scene's real time so they fade out even while
 /// the game is paused, and both are pure functions of time so every run draws them alike.
 /// </summary>
 public sealed class ScreenEffects

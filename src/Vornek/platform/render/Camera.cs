@@ -13,7 +13,7 @@ public sealed class Camera : Component
     public Color backgroundColor = new(0.09f, 0.1f, 0.13f, 1f);
 
     /// <summary>Offset of the picture from camera shake feedback, in world units.</summary>
-    public Vector2 ShakeOffset => SceneObject.Game?.Services.TryGet<ScreenEffects>()?.ShakeOffset(Time.RealTime) ?? Vector2.Zero;
+    public Vector2 ShakeOffset => SceneObject.Game?.Services.TryGet<ScreenEffects>()?.ShakeOffset(Time.RealTimeInScene) ?? Vector2.Zero;
 
     public CameraView View(Vector2 viewport) =>
         new(Transform.Position2 + ShakeOffset, orthographicSize, viewport, backgroundColor);

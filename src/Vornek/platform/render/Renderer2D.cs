@@ -109,7 +109,7 @@ public sealed class Renderer2D
 
     private void AddFlash(Vector2 viewport)
     {
-        var flash = game.Services.TryGet<ScreenEffects>()?.FlashColor(game.Time.RealTime);
+        var flash = game.Services.TryGet<ScreenEffects>()?.FlashColor(game.Time.RealTimeInScene);
         if (flash is not { a: > 0f } color) return;
         list.Commands.Add(new DrawCommand
         {
