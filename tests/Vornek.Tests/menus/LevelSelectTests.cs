@@ -17,7 +17,7 @@ public class LevelSelectTests
     private sealed class LongerList(ISceneCatalog shipped, int levels) : ISceneCatalog
     {
         public int Count => shipped.Count + levels;
-        public string NameAt(int i) => i < shipped.Count ? shipped.NameAt(i) : $"level {i - 1}";
+        public string NameAt(int i) => i < shipped.Count ? shipped.NameAt(i) : $"extra level {i - shipped.Count + 1}";
         public int IndexOf(string name) => Enumerable.Range(0, Count).FirstOrDefault(i => NameAt(i) == name, -1);
         public IReadOnlyList<SceneObject> Build(Game game, int i) => shipped.Build(game, i);
         public SceneContents Load(Game game, int i) => shipped.Load(game, i);
@@ -85,8 +85,10 @@ public class LevelSelectTests
         using var folder = new TempFolder();
         // Page Down pressed eight times from 1 s on.
         string presses = string.Concat(Enumerable.Range(0, 8).Select(i => $"{1 + 0.1 * i:0.0} key PageDown down\n{1.05 + 0.1 * i:0.00} key PageDown up\n"));
-        var (game, select) = Open(folder, s => StoredKeys.reachedscene.Write(s, 41), extraLevels: 29, input: presses);
-        Assert.Equal(40, select.Levels().Count);
+        // The shipped levels and more after them, 38 in all: the last page holds three.
+        int shipped = LevelProof.LastLevelIndex - 1;
+        var (game, select) = Open(folder, s => StoredKeys.reachedscene.Write(s, 41), extraLevels: 38 - shipped, input: presses);
+        Assert.Equal(38, select.Levels().Count);
         Assert.Equal((0, 8), (select.Page, select.PageCount));
         Assert.Equal("1 / 8", Label(select, "Card/Page"));
         Assert.False(select.previousPage!.interactable);
@@ -96,8 +98,10 @@ public class LevelSelectTests
         // Page Down turns on; past the last page nothing turns.
         game.Until(() => game.Game.Time.RealTimeExact > 2, "the presses");
         Assert.Equal(7, select.Page);
-        Assert.Equal(["level 36", "level 37", "level 38", "level 39", "level 40"], select.rows.Select(r => Label(r, "Name")));
-        Assert.All(select.rows, r => Assert.True(r.play!.interactable));
+        Assert.Equal(Enumerable.Range(game.Game.Catalog!.Count - 3, 3).Select(game.Game.Catalog.NameAt).Concat(["hidden", "hidden"]),
+            select.rows.Select(r => r.SceneObject.ActiveSelf ? Label(r, "Name") : "hidden"));
+        Assert.Equal("extra level " + (38 - shipped), Label(select.rows[2], "Name"));
+        Assert.All(select.rows.Take(3), r => Assert.True(r.play!.interactable));
         Assert.False(select.nextPage!.interactable);
         select.PreviousPage();
         Assert.Equal("7 / 8", Label(select, "Card/Page"));
@@ -107,9 +111,13 @@ public class LevelSelectTests
     public void The_last_page_of_the_shipped_list_shows_only_its_levels_and_the_list_opens_at_the_level_played_last()
     {
         using var folder = new TempFolder();
-        var (_, select) = Open(folder, s => StoredKeys.lastscene.Write(s, 12));
-        Assert.Equal(2, select.Page);
-        Assert.Equal(["level 11|No best time|play|-", "hidden", "hidden", "hidden", "hidden"], select.rows.Select(Describe));
+        int last = LevelProof.LastLevelIndex, levels = last - 1;
+        var (game, select) = Open(folder, s => StoredKeys.lastscene.Write(s, last));
+        int pages = (levels + 4) / 5, onLast = levels - 5 * (pages - 1);
+        Assert.Equal(pages - 1, select.Page);
+        var expected = Enumerable.Range(last - onLast + 1, onLast).Select(i => $"{game.Game.Catalog!.NameAt(i)}|No best time|play|-")
+            .Concat(Enumerable.Repeat("hidden", 5 - onLast));
+        Assert.Equal(expected, select.rows.Select(Describe));
     }
 
     [Fact]
