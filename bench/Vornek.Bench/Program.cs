@@ -9,11 +9,20 @@ if (soakAt >= 0 && soakAt + 1 < args.Length && double.TryParse(args[soakAt + 1],
     soak.Minutes = minutes;
     args = args.Where((_, i) => i != soakAt + 1).ToArray();
 }
+// "ragdolls" may be followed by figure counts.
+var ragdolls = new RagdollBenchmark();
+int ragdollsAt = Array.IndexOf(args, "ragdolls");
+var counts = args.Skip(ragdollsAt + 1).TakeWhile(a => int.TryParse(a, out int n) && n > 0).Select(int.Parse).ToArray();
+if (ragdollsAt >= 0 && counts.Length > 0)
+{
+    ragdolls.Counts = counts;
+    args = args.Where((_, i) => i <= ragdollsAt || i > ragdollsAt + counts.Length).ToArray();
+}
 IBenchmark[] benchmarks =
 [
     new FrameBenchmark(),
     new InputBenchmark(),
-    new RagdollBenchmark(),
+    ragdolls,
     new SceneLoadBenchmark(),
     new LevelBenchmark(),
     new DrawListBenchmark(),
@@ -29,7 +38,7 @@ var unknown = args.Where(a => a != "all" && benchmarks.All(b => b.Name != a)).To
 if (help || unknown.Length > 0)
 {
     foreach (var a in unknown.Where(a => a is not ("--help" or "-h"))) Console.Error.WriteLine($"unknown benchmark: {a}");
-    Console.Error.WriteLine("usage: Vornek.Bench [all | NAME...]   (soak MINUTES plays that long)");
+    Console.Error.WriteLine("usage: Vornek.Bench [all | NAME...]   (soak MINUTES plays that long; ragdolls N... sets the figure counts)");
     foreach (var b in benchmarks) Console.Error.WriteLine($"  {b.Name,-12} {b.Description}");
     return help ? 0 : 1;
 }

@@ -13,10 +13,10 @@ public static class RagdollScenario
     public const int LimbsPerFigure = 11;
     public const int HingesPerFigure = 10;
 
-    private readonly record struct Limb(string Name, int Parent, Vector2 Centre, Vector2 Size, Vector2 Pivot, float Min, float Max);
+    public readonly record struct Limb(string Name, int Parent, Vector2 Centre, Vector2 Size, Vector2 Pivot, float Min, float Max);
 
     // Centres and pivots relative to the figure's feet; parent -1 is the root limb.
-    private static readonly Limb[] Layout =
+    public static readonly Limb[] Layout =
     [
         new("Pelvis", -1, new(0f, 1.6f), new(0.5f, 0.3f), default, 0f, 0f),
         new("Body", 0, new(0f, 2.15f), new(0.45f, 0.8f), new(0f, 1.75f), -30f, 30f),
@@ -34,8 +34,9 @@ public static class RagdollScenario
     /// <summary>Turns its body upright every physics step with a stiffened inertia, like a game limb's muscle.</summary>
     public sealed class Muscle : Component
     {
+        public const float DefaultForce = 5f;
         public float Angle;
-        public float Force = 5f;
+        public float Force = DefaultForce;
         private Rigidbody2D? body;
         private float inertia;
 
@@ -90,21 +91,29 @@ public static class RagdollScenario
                 hinge.Limits = new JointAngleLimits2D(l.Min, l.Max);
             }
         }
-        var physics = game.Physics2D();
-        for (int a = 0; a < colliders.Length; a++)
-            for (int b = a + 1; b < colliders.Length; b++)
-                physics.IgnoreCollision(colliders[a], colliders[b]);
+        game.Physics2D().IgnoreCollisionsWithin(colliders);
         return root;
     }
 
+    private const float RowSpacing = 1.5f;
+
     /// <summary>A ground and <paramref name="count"/> figures in a row, 1.5 units apart.</summary>
-    public static List<SceneObject> Row(Game game, int count)
+    public static List<SceneObject> Row(Game game, int count) => Place(game, RowFeet(count), GroundWidth(count));
+
+    /// <summary>Where <see cref="Row"/> stands its figures' feet.</summary>
+    public static List<Vector2> RowFeet(int count) =>
+        Enumerable.Range(0, count).Select(i => new Vector2((i - (count - 1) * 0.5f) * RowSpacing, 0f)).ToList();
+
+    /// <summary>Feet of figures dropped in ten columns, rows 3.2 units apart, so they fall into a pile.</summary>
+    public static List<Vector2> PileFeet(int count) =>
+        Enumerable.Range(0, count).Select(i => new Vector2((i % 10 - 4.5f) * 0.9f, 0.2f + i / 10 * 3.2f)).ToList();
+
+    /// <summary>A ground of <paramref name="width"/> and a figure at each of <paramref name="feet"/>.</summary>
+    public static List<SceneObject> Place(Game game, IReadOnlyList<Vector2> feet, float width)
     {
-        float spacing = 1.5f;
-        Ground(game, count * spacing + 10f);
-        var figures = new List<SceneObject>(count);
-        for (int i = 0; i < count; i++)
-            figures.Add(Figure(game, new Vector2((i - (count - 1) * 0.5f) * spacing, 0f), $"Figure {i}"));
-        return figures;
+        Ground(game, width);
+        return feet.Select((f, i) => Figure(game, f, $"Figure {i}")).ToList();
     }
+
+    public static float GroundWidth(int count) => count * RowSpacing + 10f;
 }

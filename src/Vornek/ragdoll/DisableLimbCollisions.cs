@@ -27,6 +27,11 @@ public sealed class DisableLimbCollisions : Component
         currentTarget1 = t1;
         currentTarget2 = t2;
         var world = Game.Physics2D();
+        if (t1 == t2)
+        {
+            world.IgnoreCollisionsWithin(getColliders(t1));
+            return;
+        }
         foreach (var a in getColliders(t1))
             foreach (var b in getColliders(t2))
                 world.IgnoreCollision(a, b);

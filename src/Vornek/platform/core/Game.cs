@@ -70,10 +70,10 @@ public sealed class Game
         for (int i = 0; i < steps; i++) PhysicsStep();
 
         Lifecycle.RunPendingStarts();
-        ForEachLive(static c => c.OnUpdate());
+        ForEachLive(Lifecycle.Updating, static c => c.OnUpdate());
         Scheduler.RunDue();
         Routines.ResumeFrame();
-        ForEachLive(static c => c.OnAfterUpdate());
+        ForEachLive(Lifecycle.AfterUpdating, static c => c.OnAfterUpdate());
 
         FlushEndOfFrame();
         Lifecycle.Compact();
@@ -86,7 +86,7 @@ public sealed class Game
         try
         {
             Lifecycle.RunPendingStarts();
-            ForEachLive(static c => c.OnPhysicsStep());
+            ForEachLive(Lifecycle.PhysicsStepping, static c => c.OnPhysicsStep());
             // By index: a contact callback may bring up a world (the 3D one) in the middle of the step.
             for (int s = 0; s < simulations.Count; s++) simulations[s].Step(GameTime.FixedStep);
             Time.CountPhysicsStep();
@@ -98,9 +98,9 @@ public sealed class Game
         }
     }
 
-    private void ForEachLive(Action<Component> callback)
+    /// <summary>Calls the live components of a callback's list; those created meanwhile wait for the next pass.</summary>
+    private void ForEachLive(List<Component> live, Action<Component> callback)
     {
-        var live = Lifecycle.Live;
         int count = live.Count;
         for (int i = 0; i < count; i++)
         {
@@ -262,6 +262,7 @@ public sealed class Game
     public void LoadSceneNow(Scene scene, IReadOnlyList<SceneObject> roots)
     {
         UnloadActive();
+        StartAfresh();
         ActiveScene = scene;
         foreach (var r in roots) scene.AddRoot(r);
         Lifecycle.AttachAll(roots, scene);
@@ -287,6 +288,18 @@ public sealed class Game
         }
         LoadSceneNow(new Scene(catalog.NameAt(load.BuildIndex), load.BuildIndex, contents.Properties), contents.Roots);
         load.Complete();
+    }
+
+    /// <summary>
+    /// A scene starts from the same random draws, step timing, scene clock and empty worlds whatever
+    /// was played before it, so a recorded run of a level replays exactly in any session.
+    /// </summary>
+    private void StartAfresh()
+    {
+        Random.Reseed(Random.Seed);
+        stepper.Restart();
+        Time.StartScene();
+        for (int s = 0; s < simulations.Count; s++) simulations[s].Renew();
     }
 
     private void UnloadActive()

@@ -23,8 +23,16 @@ public sealed class GameTime
     public float FixedTime => (float)FixedTimeExact;
     public double FixedTimeExact { get; private set; }
 
+    /// <summary>Game time of the latest physics step, counted from the start of the active scene.</summary>
+    public float FixedTimeInScene => (float)FixedTimeInSceneExact;
+    public double FixedTimeInSceneExact { get; private set; }
+
     public float RealTime => (float)RealTimeExact;
     public double RealTimeExact { get; private set; }
+
+    /// <summary>Real time counted from the start of the active scene (shakes and flashes run on it).</summary>
+    public float RealTimeInScene => (float)RealTimeInSceneExact;
+    public double RealTimeInSceneExact { get; private set; }
 
     public long FrameCount { get; private set; }
     public long PhysicsStepCount { get; private set; }
@@ -44,6 +52,7 @@ public sealed class GameTime
         FrameCount++;
         UnscaledDelta = (float)realDelta;
         RealTimeExact += realDelta;
+        RealTimeInSceneExact += realDelta;
         double scaled = realDelta * scale;
         frameDelta = (float)scaled;
         TimeExact += scaled;
@@ -53,5 +62,8 @@ public sealed class GameTime
     {
         PhysicsStepCount++;
         FixedTimeExact += FixedStep;
+        FixedTimeInSceneExact += FixedStep;
     }
+
+    internal void StartScene() => FixedTimeInSceneExact = RealTimeInSceneExact = 0;
 }

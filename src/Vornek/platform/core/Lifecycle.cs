@@ -12,8 +12,15 @@ internal sealed class Lifecycle
 
     public Lifecycle(Game game) => this.game = game;
 
+    private bool anyDestroyed;
+
     /// <summary>Components that have been created and not yet removed, in creation order.</summary>
     public List<Component> Live { get; } = new();
+
+    /// <summary>The live components whose types override a frame callback, each list in creation order.</summary>
+    public List<Component> Updating { get; } = new();
+    public List<Component> PhysicsStepping { get; } = new();
+    public List<Component> AfterUpdating { get; } = new();
 
     /// <summary>Joins a detached tree to the game under <paramref name="scene"/>, then creates its components.</summary>
     public void Attach(SceneObject root, Scene scene)
@@ -62,6 +69,10 @@ internal sealed class Lifecycle
         {
             c.created = true;
             Live.Add(c);
+            var callbacks = FrameCallbacksOf.For(c.GetType());
+            if ((callbacks & FrameCallbacks.Update) != 0) Updating.Add(c);
+            if ((callbacks & FrameCallbacks.PhysicsStep) != 0) PhysicsStepping.Add(c);
+            if ((callbacks & FrameCallbacks.AfterUpdate) != 0) AfterUpdating.Add(c);
             game.Call(c, static x => x.OnCreate());
         }
         if (c.IsDestroyed || !c.Enabled || c.enabledCalled || !c.SceneObject.ActiveInHierarchy) return;
@@ -154,10 +165,19 @@ internal sealed class Lifecycle
         if (c.IsDestroyed) return;
         if (c.created) game.Call(c, static x => x.OnDestroy());
         c.destroyed = true;
+        anyDestroyed = true;
         game.Scheduler.CancelAll(c);
         game.Routines.StopAll(c);
     }
 
-    /// <summary>Drops destroyed components from the live list (done once a frame so loops may run over it).</summary>
-    public void Compact() => Live.RemoveAll(static c => c.IsDestroyed);
+    /// <summary>Drops destroyed components from the live lists (done once a frame so loops may run over them).</summary>
+    public void Compact()
+    {
+        if (!anyDestroyed) return;
+        anyDestroyed = false;
+        Live.RemoveAll(static c => c.IsDestroyed);
+        Updating.RemoveAll(static c => c.IsDestroyed);
+        PhysicsStepping.RemoveAll(static c => c.IsDestroyed);
+        AfterUpdating.RemoveAll(static c => c.IsDestroyed);
+    }
 }

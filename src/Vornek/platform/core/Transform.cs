@@ -12,6 +12,15 @@ public sealed class Transform
     private Vector3 localPosition;
     private float localRotation;
     private Vector3 localScale = Vector3.One;
+    // The world placement, worked out from the parent's on first use after a change up the tree.
+    // A valid transform has valid ancestors, so an invalid one has no valid descendants.
+    private bool worldValid;
+    private Vector3 worldPosition;
+    private float worldRotation;
+    private Vector3 lossyScale;
+    // Cosine and sine of the world rotation and of its negation, worked out on first use like the rest.
+    private bool turnValid;
+    private Vector2 turn, unturn;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -23,9 +32,9 @@ public sealed class Transform
     /// <summary>Bumped on every change of this transform's own values; lets observers skip work.</summary>
     public int Version { get; private set; }
 
-    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Version++; } }
-    public float LocalRotation { get => localRotation; set { localRotation = value; Version++; } }
-    public Vector3 LocalScale { get => localScale; set { localScale = value; Version++; } }
+    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Changed(); } }
+    public float LocalRotation { get => localRotation; set { localRotation = value; Changed(); } }
+    public Vector3 LocalScale { get => localScale; set { localScale = value; Changed(); } }
 
     public Transform Root => Parent is null ? this : Parent.Root;
 
@@ -33,7 +42,7 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
+        get { EnsureWorld(); return worldPosition; }
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
@@ -45,12 +54,12 @@ public sealed class Transform
 
     public float Rotation
     {
-        get => Parent is null ? localRotation : Parent.Rotation + localRotation;
+        get { EnsureWorld(); return worldRotation; }
         set => LocalRotation = Parent is null ? value : value - Parent.Rotation;
     }
 
     /// <summary>The product of the scales up the hierarchy (rotation between them is ignored).</summary>
-    public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
+    public Vector3 LossyScale { get { EnsureWorld(); return lossyScale; } }
 
     /// <summary>The object's local x axis in world space.</summary>
     public Vector2 Right
@@ -67,7 +76,7 @@ public sealed class Transform
     public Vector3 TransformPoint(Vector3 local)
     {
         var scale = LossyScale;
-        var v = Rotate(new Vector2(local.X * scale.X, local.Y * scale.Y), Rotation);
+        var v = Turn(new Vector2(local.X * scale.X, local.Y * scale.Y), forward: true);
         var p = Position;
         return new Vector3(p.X + v.X, p.Y + v.Y, p.Z + local.Z * scale.Z);
     }
@@ -76,13 +85,32 @@ public sealed class Transform
     {
         var p = Position;
         var scale = LossyScale;
-        var v = Rotate(new Vector2(world.X - p.X, world.Y - p.Y), -Rotation);
+        var v = Turn(new Vector2(world.X - p.X, world.Y - p.Y), forward: false);
         return new Vector3(Div(v.X, scale.X), Div(v.Y, scale.Y), Div(world.Z - p.Z, scale.Z));
     }
 
-    public Vector2 TransformDirection(Vector2 local) => Rotate(local, Rotation);
+    public Vector2 TransformDirection(Vector2 local) => Turn(local, forward: true);
 
-    public Vector2 InverseTransformDirection(Vector2 world) => Rotate(world, -Rotation);
+    public Vector2 InverseTransformDirection(Vector2 world) => Turn(world, forward: false);
+
+    /// <summary>Turns by the world rotation (or back), as <see cref="Rotate"/> would, with the trigonometry kept.</summary>
+    private Vector2 Turn(Vector2 v, bool forward)
+    {
+        if (!turnValid)
+        {
+            turn = CosSin(Rotation);
+            unturn = CosSin(-Rotation);
+            turnValid = true;
+        }
+        var (c, s) = forward ? (turn.X, turn.Y) : (unturn.X, unturn.Y);
+        return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
+    }
+
+    private static Vector2 CosSin(float degrees)
+    {
+        float r = degrees * MathF.PI / 180f;
+        return new Vector2(MathF.Cos(r), MathF.Sin(r));
+    }
 
     /// <summary>Moves this transform under <paramref name="parent"/> (null: to the top level).</summary>
     /// <param name="keepWorld">true keeps the world placement; false keeps the local values.</param>
@@ -98,6 +126,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        Invalidate();
         if (keepWorld)
         {
             Position = worldPos;
@@ -134,6 +163,37 @@ public sealed class Transform
     public string Path => Parent is null ? SceneObject.Name : Parent.Path + "/" + SceneObject.Name;
 
     internal void DetachChildForDestroy(Transform child) => children.Remove(child);
+
+    private void Changed()
+    {
+        Version++;
+        Invalidate();
+    }
+
+    private void Invalidate()
+    {
+        if (!worldValid) return;
+        worldValid = turnValid = false;
+        for (int i = 0; i < children.Count; i++) children[i].Invalidate();
+    }
+
+    private void EnsureWorld()
+    {
+        if (worldValid) return;
+        if (Parent is null)
+        {
+            worldPosition = localPosition;
+            worldRotation = localRotation;
+            lossyScale = localScale;
+        }
+        else
+        {
+            worldPosition = Parent.TransformPoint(localPosition);
+            worldRotation = Parent.Rotation + localRotation;
+            lossyScale = Parent.LossyScale * localScale;
+        }
+        worldValid = true;
+    }
 
     public static Vector2 Rotate(Vector2 v, float degrees)
     {

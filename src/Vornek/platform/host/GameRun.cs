@@ -86,9 +86,17 @@ public sealed class GameRun
         return new GameRun(options, game, feed, player, recorder, outputs, mixer);
     }
 
-    /// <summary>Puts a mixer in front of the game's backend (the sound device, or the headless one), before any sound plays.</summary>
+    /// <summary>
+    /// Keeps the mix of the mixer the host installed for its sound device, or, headless or without a
+    /// device, puts one in front of the game's backend; before any sound plays.
+    /// </summary>
     private static MixingAudioBackend MixOver(Game game, int seed)
     {
+        if (game.Audio().Backend is MixingAudioBackend device)
+        {
+            device.KeepsMix = true;
+            return device;
+        }
         var mixer = new MixingAudioBackend(game.Audio().Backend, () => game.Time.RealTimeExact, variation: new VoiceVariation(seed));
         game.Services.Set(new AudioListener(mixer));
         return mixer;

@@ -25,6 +25,7 @@ public sealed record RunOptions
           --audio-out FILE.wav  write the run's mixed sound, as a sound device would play it, to a WAV file
           --settings FILE       settings file (default: $XDG_CONFIG_HOME/vornek/settings.json)
           --seed N              random seed (default 0)
+          --frame-times         print the window's frame pacing and work per frame (median, p99, worst) at exit
           --online              report the network as reachable (the quit button then goes through an advert)
           --help                show this text
 
@@ -43,6 +44,7 @@ public sealed record RunOptions
     public string? Settings { get; init; }
     public int Seed { get; init; }
     public bool Online { get; init; }
+    public bool FrameTimes { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Build index when <see cref="Scene"/> is a number, otherwise null.</summary>
@@ -77,12 +79,14 @@ public sealed record RunOptions
                 "--settings" => o with { Settings = Value() },
                 "--seed" => o with { Seed = Whole(name, Value(), min: int.MinValue) },
                 "--online" => o with { Online = true },
+                "--frame-times" => o with { FrameTimes = true },
                 "--help" => o with { Help = true },
                 _ => throw new RunOptionsException($"unknown option {name}"),
             };
         }
         if (o.Help) return o;
         if (o.Frames is not null && o.Seconds is not null) throw new RunOptionsException("give --frames or --seconds, not both");
+        if (o.Headless && o.FrameTimes) throw new RunOptionsException("--frame-times measures the window, so it cannot go with --headless");
         if (o.Headless && o.Screenshot is not null) throw new RunOptionsException("--screenshot needs the window, so it cannot go with --headless");
         if (o.Headless && o.Frames is null && o.Seconds is null && o.Input is null)
             throw new RunOptionsException("--headless needs --frames, --seconds or --input to know when to stop");

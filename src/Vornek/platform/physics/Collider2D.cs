@@ -27,6 +27,8 @@ public abstract class Collider2D : Component
     [NotCopied] internal SceneObject? lastBodyObject;
     /// <summary>The colliders this one ignores, so the pairs go with it when it is destroyed.</summary>
     [NotCopied] internal List<Collider2D>? ignoredWith;
+    /// <summary>Non-zero when this collider belongs to a set whose members all ignore each other.</summary>
+    [NotCopied] internal int ignoreSet;
 
     /// <summary>A trigger reports overlaps and pushes nothing.</summary>
     public bool IsTrigger { get => isTrigger; set { isTrigger = value; Rebuild(); } }
@@ -110,5 +112,9 @@ public abstract class Collider2D : Component
         f.Friction = friction;
         f.Restitution = bounciness;
         f.Tag = this;
+        f.CollisionGroup = AetherGroup;
     }
+
+    /// <summary>An ignore set as Aether's negative collision group, which it checks before our filter; 0 when none fits.</summary>
+    internal short AetherGroup => ignoreSet is > 0 and <= short.MaxValue ? (short)-ignoreSet : (short)0;
 }

@@ -15,15 +15,16 @@ namespace Vornek.Platform;
 /// </summary>
 public sealed class PhysicsWorld2D : ISimulation
 {
-    private readonly World world;
-    private readonly Body ground;
+    private World world;
+    private Body ground;
     private readonly List<BodyLink> links = new();
     private readonly List<Joint2D> joints = new();
     private readonly List<Joint2D> dirtyJoints = new();
     private readonly List<Rigidbody2D> rotationMoves = new();
     private readonly HashSet<long> ignoredPairs = new(PairKeyComparer.Instance);
     private readonly LayerCollisionMatrix layers = new();
-    private readonly ContactTracker contacts;
+    private ContactTracker contacts;
+    private readonly Game game;
     private readonly List<Shape> shapeBuffer = new();
     private readonly CircleShape queryCircle = new(1f, 0f);
     private readonly QueryReportFixtureDelegate overlapCallback;
@@ -36,16 +37,35 @@ public sealed class PhysicsWorld2D : ISimulation
     private RaycastHit2D rayHit;
     private bool linksUnsorted;
     private int nextColliderId = 1;
+    private int ignoreSets;
     private long stepCount;
 
     public PhysicsWorld2D(Game game)
     {
-        world = new World(new AVec(0f, -9.81f));
-        world.ContactManager.ContactFilter = ShouldCollide;
-        ground = world.CreateBody(AVec.Zero, 0f, BodyType.Static);
+        this.game = game;
+        (world, ground) = NewWorld(new AVec(0f, -9.81f));
         contacts = new ContactTracker(game);
         overlapCallback = OverlapFixture;
         rayCallback = RayFixture;
+    }
+
+    private (World, Body) NewWorld(AVec gravity)
+    {
+        var w = new World(gravity);
+        w.ContactManager.ContactFilter = ShouldCollide;
+        return (w, w.CreateBody(AVec.Zero, 0f, BodyType.Static));
+    }
+
+    /// <summary>With no body or joint left, the Aether world, its contacts and its pair filter start new.</summary>
+    public void Renew()
+    {
+        if (links.Count > 0 || joints.Count > 0) return;
+        (world, ground) = NewWorld(world.Gravity);
+        contacts = new ContactTracker(game);
+        dirtyJoints.Clear();
+        rotationMoves.Clear();
+        if (ignoredPairs.Count == 0) ignoredPairs.Clear();
+        linksUnsorted = false;
     }
 
     public Vector2 Gravity
@@ -264,6 +284,9 @@ public sealed class PhysicsWorld2D : ISimulation
         {
             var t = c.Transform;
             var body = world.CreateBody(t.Position2.ToAether(), t.Rotation * MathX.Deg2Rad, BodyType.Static);
+            // Like bodies that do not ask for it, geometry takes no part in the costly time-of-impact pass;
+            // continuous bodies (bullets, limbs) are still swept against it.
+            body.IgnoreCCD = true;
             link = new BodyLink(body, t, null, c);
             AddLink(link);
         }
@@ -332,6 +355,7 @@ public sealed class PhysicsWorld2D : ISimulation
     {
         if (a.Tag is not Collider2D ca || b.Tag is not Collider2D cb) return true;
         if (!layers.Collides(ca.SceneObject.Layer, cb.SceneObject.Layer)) return false;
+        if (ca.ignoreSet != 0 && ca.ignoreSet == cb.ignoreSet) return false;
         return ignoredPairs.Count == 0 || !ignoredPairs.Contains(ContactTracker.Key(ca, cb));
     }
 
@@ -352,11 +376,31 @@ public sealed class PhysicsWorld2D : ISimulation
         }
         else
         {
+            // Out of the set: their other pairs are still ignored one by one.
+            if (a.ignoreSet == b.ignoreSet) a.ignoreSet = b.ignoreSet = 0;
             RemoveByReference(a.ignoredWith!, b);
             RemoveByReference(b.ignoredWith!, a);
         }
         Refilter(a);
         Refilter(b);
+    }
+
+    /// <summary>
+    /// Makes every collider of <paramref name="set"/> ignore every other (a figure's limbs), pair by pair as
+    /// <see cref="IgnoreCollision"/> does, and marks them as one set so the broad phase answers their pairs
+    /// without a lookup.
+    /// </summary>
+    public void IgnoreCollisionsWithin(IReadOnlyList<Collider2D> set)
+    {
+        foreach (var a in set)
+            foreach (var b in set)
+                IgnoreCollision(a, b);
+        int id = ++ignoreSets;
+        foreach (var c in set)
+        {
+            c.ignoreSet = id;
+            if (c.fixtures is not null) foreach (var f in c.fixtures) f.CollisionGroup = c.AetherGroup;
+        }
     }
 
     /// <summary>Drops the ignored pairs of a destroyed collider: ids are never reused, so they could never match again.</summary>

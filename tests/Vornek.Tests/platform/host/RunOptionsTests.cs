@@ -44,6 +44,7 @@ public class RunOptionsTests
     [InlineData("--audio-out run.mp3", "--audio-out needs a file ending in .wav, got \"run.mp3\"")]
     [InlineData("--frames 1 --frames 2", "--frames is given twice")]
     [InlineData("--frames 1 --seconds 2", "give --frames or --seconds, not both")]
+    [InlineData("--headless --frames 5 --frame-times", "--frame-times measures the window, so it cannot go with --headless")]
     [InlineData("--headless", "--headless needs --frames, --seconds or --input to know when to stop")]
     [InlineData("--headless --frames 9 --screenshot a.png", "--screenshot needs the window, so it cannot go with --headless")]
     [InlineData("--input run.txt --record run.txt", "--record would overwrite the --input file")]

@@ -30,6 +30,23 @@ public sealed class FilterAndQueryTests
     }
 
     [Fact]
+    public void A_set_ignores_itself_until_one_pair_is_restored()
+    {
+        var s = new PhysicsScene();
+        var ground = s.Ground();
+        var boxes = new[] { "a", "b", "c" }.Select(n => s.Box(n, new Vector2(0f, 0.5f))).ToArray();
+        var colliders = boxes.Select(b => (Collider2D)b.GetComponent<BoxCollider2D>()!).ToArray();
+        s.World.IgnoreCollisionsWithin(colliders);
+        s.World.IgnoreCollision(colliders[0], colliders[2], false);
+        s.Steps(60);
+
+        Assert.True(s.World.GetIgnoreCollision(colliders[0], colliders[1]) && s.World.GetIgnoreCollision(colliders[1], colliders[2]));
+        Assert.False(s.World.GetIgnoreCollision(colliders[0], colliders[2]));
+        Assert.True(Vector2.Distance(boxes[0].Position, boxes[2].Position) > 0.9f, "the restored pair pushed apart");
+        Assert.All(boxes, b => Assert.True(b.Position.Y > 0.3f, $"{b.Name} fell through the ground"));
+    }
+
+    [Fact]
     public void Ignored_pairs_outlive_a_disabled_collider_and_go_with_a_destroyed_one()
     {
         var s = new PhysicsScene();
