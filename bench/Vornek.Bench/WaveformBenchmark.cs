@@ -2,13 +2,13 @@ using Vornek.Platform;
 
 namespace Vornek.Bench;
 
-/// <summary>Draws the mix of "level 1"'s proof run as a PNG in the temporary folder and prints where.</summary>
+/// <summary>Draws the mix of "level 1"'s proof run, waveform and spectrogram, as a PNG in the temporary folder and prints where.</summary>
 public sealed class WaveformBenchmark : IBenchmark
 {
     private const string Level = "level 1";
 
     public string Name => "waveform";
-    public string Description => "a picture of the mixed sound of level 1's proof run";
+    public string Description => "a picture (waveform and spectrogram) of the mixed sound of level 1's proof run";
 
     public void Run(TextWriter output)
     {

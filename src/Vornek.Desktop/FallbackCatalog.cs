@@ -16,7 +16,7 @@ internal sealed class FallbackCatalog : ISceneCatalog
     {
         var music = new SceneObject("Music");
         var source = music.AddComponent<AudioSource>();
-        source.clip = game.Sounds().TryGet("music_bed");
+        source.clip = game.Sounds().TryGet("music_menu");
         source.loop = true;
         source.volume = 0.6f;
         return [new SceneObject("Main Camera"), music];

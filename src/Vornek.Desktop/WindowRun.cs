@@ -16,14 +16,15 @@ internal static class WindowRun
         using var window = new RaylibWindow("Vornek");
         var renderer = new RaylibRenderer();
         var devices = new RaylibDevices();
-        RaylibAudio? audio = null;
+        RaylibMixStream? audio = null;
         try
         {
             var run = GameRun.Start(options, catalog, content, game =>
             {
                 configure(game);
                 game.Services.Set<IWindowMode>(window);
-                var listener = AudioListener.Open(game, () => audio = RaylibAudio.TryOpen());
+                // The mix, with its limiter and fades, is what the device plays; --audio-out keeps the same mix.
+                var listener = AudioListener.Open(game, () => (audio = RaylibMixStream.TryOpen(Synthesizer.SampleRate))?.MixerFor(game, options.Seed));
                 game.Services.Set(listener);
             }, devices.Read);
             var game = run.Game;

@@ -1,4 +1,5 @@
 using Vornek.Platform;
+using Vornek.Platform.Audio;
 
 namespace RagdollCreatures;
 
@@ -30,6 +31,8 @@ public sealed class Bullet : Component, ICollisionHandler2D
     public SceneObject? rocks;
     public bool isplayeronebullet;
     public bool isplayertwobullet;
+    /// <summary>Heard instead of the impact effect's own sound when the bullet strikes a figure.</summary>
+    public AudioClip? bodyHitClip;
 
     protected internal override void OnStart()
     {
@@ -104,31 +107,46 @@ public sealed class Bullet : Component, ICollisionHandler2D
 
     private void Burst()
     {
-        Impact(rifleimpact);
-        Impact(pistolimpact);
-        Impact(rocketimpact);
-        Impact(sniperimpact);
-        Impact(shotgunimpact);
+        Sound(Impact(rifleimpact), null);
+        Sound(Impact(pistolimpact), null);
+        Sound(Impact(rocketimpact), null);
+        Sound(Impact(sniperimpact), null);
+        Sound(Impact(shotgunimpact), null);
     }
 
     private void StrikeFigure(IDamageTaker? health)
     {
         // A destroyed health component compares equal to null through the engine object.
         bool alive = health is EngineObject o ? o : health is not null;
-        if (Impact(rifleimpact) && alive) health!.takeDamageRifle();
-        if (Impact(pistolimpact) && alive) health!.takeDamagePistol();
-        if (Impact(rocketimpact) && alive) health!.takeDamageRocket();
-        if (Impact(sniperimpact) && alive) health!.takeDamageSniper();
-        if (Impact(shotgunimpact) && alive) health!.takeDamageSniper();
+        if (Sound(Impact(rifleimpact), bodyHitClip) && alive) health!.takeDamageRifle();
+        if (Sound(Impact(pistolimpact), bodyHitClip) && alive) health!.takeDamagePistol();
+        if (Sound(Impact(rocketimpact), bodyHitClip) && alive) health!.takeDamageRocket();
+        if (Sound(Impact(sniperimpact), bodyHitClip) && alive) health!.takeDamageSniper();
+        if (Sound(Impact(shotgunimpact), bodyHitClip) && alive) health!.takeDamageSniper();
     }
 
-    /// <summary>Spawns the effect where the bullet is, for a second, and ends the bullet; false when no effect is set.</summary>
-    private bool Impact(SceneObject? effect)
+    /// <summary>Spawns the effect where the bullet is, for a second, and ends the bullet; null when no effect is set.</summary>
+    private SceneObject? Impact(SceneObject? effect)
     {
-        if (effect is null) return false;
+        if (effect is null) return null;
         var copy = Game.Spawn(effect, Transform.Position, effect.Transform.LocalRotation);
         Game.Destroy(copy, 1f);
         Game.Destroy(SceneObject);
+        return copy;
+    }
+
+    /// <summary>
+    /// Sounds an impact: a struck body with <paramref name="body"/> when the bullet has one, otherwise
+    /// the effect's own sound (an effect that sounds on its own is left to it). False without an effect.
+    /// </summary>
+    private static bool Sound(SceneObject? impact, AudioClip? body)
+    {
+        if (impact is null) return false;
+        if (impact.GetComponent<AudioSource>() is { playOnAwake: false } source)
+        {
+            if (body is not null) source.PlayOneShot(body);
+            else source.Play();
+        }
         return true;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vornek.Platform;
+using Vornek.Platform.Audio;
 
 namespace RagdollCreatures;
 
@@ -16,6 +17,8 @@ public sealed class PlayerPunch : Component, ICollisionHandler2D
     public Interact? ınteract;
     public Vector2 hitposition;
     public float punchforce = 10f;
+    /// <summary>The thud of a landed punch, on the controller's audio source.</summary>
+    public AudioClip? hitClip;
 
     protected internal override void OnStart()
     {
@@ -44,6 +47,7 @@ public sealed class PlayerPunch : Component, ICollisionHandler2D
         body?.AddForce(p);
         Log.Info("punhced");
         ragdollCreatureController.punchparticleinitiate();
+        if (hitClip is not null) ragdollCreatureController.meleeaudio?.PlayOneShot(hitClip);
         workoncecounter = workoncecounterreturn;
     }
 }

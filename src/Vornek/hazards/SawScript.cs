@@ -30,7 +30,7 @@ public sealed class SawScript : Component, ICollisionHandler2D
         Transform.Rotation += Time.Delta * 100f * 2f;
         if (!isupanddown) return;
         tempPos = posOffset;
-        tempPos.Y += amplitude * MathF.Sin(Time.FixedTime * MathF.PI * frequency);
+        tempPos.Y += amplitude * MathF.Sin(Time.FixedTimeInScene * MathF.PI * frequency);
         Transform.Position = tempPos;
     }
 

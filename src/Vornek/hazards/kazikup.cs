@@ -18,7 +18,7 @@ public sealed class kazikup : Component, ICollisionHandler2D
     protected internal override void OnUpdate()
     {
         tempPos = posOffset;
-        tempPos.Y += amplitude * MathF.Sin(Time.FixedTime * MathF.PI * frequency);
+        tempPos.Y += amplitude * MathF.Sin(Time.FixedTimeInScene * MathF.PI * frequency);
         Transform.Position = tempPos;
     }
 

@@ -8,6 +8,7 @@ using Vornek.Platform.Audio;
 using Vornek.Platform.Input;
 using Vornek.Platform.Render;
 using Vornek.Platform.Settings;
+using Vornek.Platform.UI;
 
 namespace Vornek.Level;
 
@@ -85,7 +86,7 @@ public sealed class GameManagement : Component
 
     protected internal override void OnUpdate() => FollowSoundSetting();
 
-    private void FollowSoundSetting() => Game.Audio().MasterVolume = StoredKeys.Sound.Read(Store) == 0 ? 0f : 1f;
+    private void FollowSoundSetting() => Game.Audio().MasterVolume = StoredKeys.SoundGain(Store);
 
     public void spawnplayer()
     {
@@ -123,7 +124,9 @@ public sealed class GameManagement : Component
 
     public void onpause(InputAction.CallbackContext context)
     {
-        if (!context.started) return;
+        // Escape is also the menus' back key: while a screen with buttons shows (this pause screen, the
+        // death screen, an advert), it works that screen and does not pause behind it.
+        if (!context.started || Game.Navigation().Focused is not null) return;
         Log.Info("paused");
         // Real time, so the screen shows although game time is frozen from this frame on.
         StartRoutine(ShowPauseAfter(0.1f));
@@ -162,10 +165,15 @@ public sealed class GameManagement : Component
         CanvasManager.Instance?.DisableJoysticks();
     }
 
-    /// <summary>Stops the level's clock on the first call and shows the level-complete screen a second later.</summary>
+    /// <summary>
+    /// Stops the level's clock on the first call (a new best time keeps the run as the level's best run,
+    /// and the next level counts as reached) and shows the level-complete screen a second later.
+    /// </summary>
     public void levelcomplete()
     {
-        GetComponent<LevelTimer>()?.Finish();
+        if (GetComponent<LevelTimer>()?.Finish() is { } result) GetComponent<RunRecorder>()?.Keep(result);
+        int next = Game.ActiveScene.BuildIndex + 1;
+        if (next > 0 && next < (Game.Catalog?.Count ?? 0)) LevelProgress.Reach(Store, next);
         StartRoutine("levelcompletedelay");
     }
 

@@ -29,10 +29,14 @@ public sealed class GroundSkin : Component
         {
             if (geometry.GetComponent<BoxCollider2D>() is not { } box || geometry.GetComponentInChildren<SpriteRenderer>() is not null) continue;
             if (geometry.Name.StartsWith("Ground", StringComparison.Ordinal)) Dress(geometry, box.Size, groundTop, groundFill, groundTopHeight);
-            else if (geometry.Name.StartsWith("Earth", StringComparison.Ordinal)) Dress(geometry, box.Size, null, groundFill, 0f);
+            else if (IsEarth(geometry)) Dress(geometry, box.Size, null, groundFill, 0f);
             else Dress(geometry, box.Size, platformTop, platformFill, platformTopHeight);
         }
     }
+
+    /// <summary>True for the geometry dressed in grass or dirt ("Ground…", "Earth…"); the rest is stone.</summary>
+    public static bool IsEarth(SceneObject geometry) =>
+        geometry.Name.StartsWith("Ground", StringComparison.Ordinal) || geometry.Name.StartsWith("Earth", StringComparison.Ordinal);
 
     private void Dress(SceneObject geometry, Vector2 size, Sprite? topSprite, Sprite? fillSprite, float topHeight)
     {

@@ -5,14 +5,18 @@ using Vornek.Platform.UI;
 namespace Vornek.Level;
 
 /// <summary>
-/// The two lines of the level-complete screen about the finished run: its time (marked when it
-/// started at a checkpoint), and the best time with whether this run beat it, in the selected language.
+/// The lines of the level-complete screen about the finished run: its time (marked when it started at
+/// a checkpoint), the best time with whether this run beat it, in the selected language, and a note when
+/// the run was kept as the level's best run.
 /// </summary>
 public sealed class LevelCompleteTimes : Component
 {
     public LevelTimer? timer;
     public Text? time;
     public Text? best;
+    public RunRecorder? recorder;
+    /// <summary>Shown when the run was kept as the level's best run.</summary>
+    public SceneObject? runKept;
 
     private int shownVersion = -1;
 
@@ -29,6 +33,7 @@ public sealed class LevelCompleteTimes : Component
         var localization = Game.Localization();
         if (timer?.Result is not { } run || shownVersion == localization.Version) return;
         shownVersion = localization.Version;
+        runKept?.SetActive(recorder is not null && recorder.Kept);
         string Say(string key, float? seconds = null) =>
             seconds is { } s ? localization.Text(key).Replace("{time}", RunTime.Format(s)) : localization.Text(key);
         if (time is not null)

@@ -42,7 +42,7 @@ public sealed class SceneManagement : Component
     }
 
     protected internal override void OnStart() =>
-        Game.Audio().MasterVolume = StoredKeys.Sound.Read(Store) == 1 ? 1f : 0f;
+        Game.Audio().MasterVolume = StoredKeys.Sound.Read(Store) == 1 ? StoredKeys.SoundGain(Store) : 0f;
 
     public void newgamebutton()
     {
@@ -80,6 +80,7 @@ public sealed class SceneManagement : Component
     {
         int i = Game.ActiveScene.BuildIndex;
         nextsceneint = i + 1;
+        LevelProgress.Reach(Store, i);
         StoredKeys.lastscene.Write(Store, i);
         if (nextsceneint == WrapIndex || Game.Catalog is { } list && nextsceneint >= list.Count)
         {

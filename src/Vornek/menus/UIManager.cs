@@ -8,8 +8,8 @@ using Vornek.Platform.UI;
 namespace Vornek.Menus;
 
 /// <summary>
-/// The settings panel: its toggle buttons show and switch the stored sound, music, graphics and
-/// full-screen settings, and it closes by deactivating itself. Each sprite pair is indexed by the stored value
+/// The settings panel: its toggle buttons show and switch the stored sound, music, graphics,
+/// full-screen and ghost settings, and it closes by deactivating itself. Each sprite pair is indexed by the stored value
 /// (entry 0 off or low, entry 1 on or high).
 /// </summary>
 public sealed class UIManager : Component
@@ -24,6 +24,8 @@ public sealed class UIManager : Component
     public Button? _highButton;
     public Sprite[] _fullScreenImages = [];
     public Button? _fullScreenButton;
+    public Sprite[] _ghostImages = [];
+    public Button? _ghostButton;
     /// <summary>Active exactly while graphics are high.</summary>
     public SceneObject? _volume;
 
@@ -37,19 +39,24 @@ public sealed class UIManager : Component
         Show(_lowButton, _lowImages, graphic);
         Show(_highButton, _highImages, graphic);
         Show(_fullScreenButton, _fullScreenImages, StoredKeys.FullScreen.Read(Store));
+        Show(_ghostButton, _ghostImages, StoredKeys.Ghost.Read(Store));
         _volume?.SetActive(graphic == 1);
     }
 
     public void BacktoWhatever() => SceneObject.SetActive(false);
 
-    /// <summary>Forgets every setting and all progress.</summary>
-    public void ResetPrefs() => Store.DeleteAll();
+    /// <summary>Forgets every setting and all progress, the levels' best runs included.</summary>
+    public void ResetPrefs()
+    {
+        Store.DeleteAll();
+        BestRuns.Of(Game).DeleteAll();
+    }
 
     public void SoundManager()
     {
         bool wasOn = StoredKeys.Sound.Read(Store) == 1;
         StoredKeys.Sound.Write(Store, wasOn ? 0 : 1);
-        Game.Audio().MasterVolume = wasOn ? 0f : 1f;
+        Game.Audio().MasterVolume = wasOn ? 0f : StoredKeys.SoundGain(Store);
     }
 
     public void MusicManager()
@@ -71,6 +78,9 @@ public sealed class UIManager : Component
 
     /// <summary>Switches the stored full-screen setting; the scene's <see cref="FullScreenSetting"/> puts the window in that mode.</summary>
     public void FullScreenManager() => StoredKeys.FullScreen.Write(Store, StoredKeys.FullScreen.Read(Store) == 1 ? 0 : 1);
+
+    /// <summary>Shows or hides the ghost of a level's best run.</summary>
+    public void GhostManager() => StoredKeys.Ghost.Write(Store, StoredKeys.Ghost.Read(Store) == 1 ? 0 : 1);
 
     // The game only writes 0 and 1; a hand-edited store with another value leaves the look as it is.
     private static void Show(Button? button, Sprite[] looks, int index)

@@ -57,6 +57,10 @@ public sealed class RagdollLimb : Component, ICollisionHandler2D, ITriggerHandle
     internal bool MuscleActivated => muscleActivated;
     internal bool IsUpperArm => upperarm;
 
+    /// <summary>What the last ground check found under the limb; null while it is off the ground.</summary>
+    public Collider2D? GroundCollider => groundCollider;
+    [NotCopied] private Collider2D? groundCollider;
+
     protected internal override void OnCreate()
     {
         rigidbody = Body
@@ -86,13 +90,16 @@ public sealed class RagdollLimb : Component, ICollisionHandler2D, ITriggerHandle
 
     private bool CheckGround()
     {
+        groundCollider = null;
         if (collider is null || !isActiveGroundDetection || groundLayer.Value == 0) return false;
         var origin = collider.Bounds.Center + Rotate(groundCheckOriginOffset, Transform.Rotation);
         var world = Game.Physics2D();
         world.OverlapCircle(origin, groundCheckRadius, groundLayer.Value, groundHits);
         foreach (var other in groundHits)
         {
-            if (other != collider && !world.GetIgnoreCollision(other, collider)) return true;
+            if (other == collider || world.GetIgnoreCollision(other, collider)) continue;
+            groundCollider = other;
+            return true;
         }
         return false;
     }

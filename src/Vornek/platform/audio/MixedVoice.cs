@@ -29,6 +29,8 @@ internal sealed class MixedVoice
     public Voice Voice { get; }
     public AudioClip Clip { get; }
     public bool Loop { get; }
+    /// <summary>Where in the mix the voice began, in samples.</summary>
+    public long StartSample { get; init; }
 
     /// <summary>True once the clip has played out or the fade after a stop has ended.</summary>
     public bool Done { get; private set; }

@@ -21,7 +21,7 @@ public static class Synthesizer
 
     private static AudioClip Finish(SoundRecipe recipe, float[] mix)
     {
-        if (recipe.Lowpass > 0f) Lowpass(mix, recipe.Lowpass, recipe.Lowpass);
+        if (recipe.Lowpass > 0f) Lowpass(mix, recipe.Lowpass, recipe.Lowpass, periodic: recipe.Loop);
         Normalize(mix, Math.Min(recipe.Peak, MaxPeak));
         return new AudioClip(recipe.Name, SampleRate, mix);
     }
@@ -58,8 +58,8 @@ public static class Synthesizer
                 }
                 RenderLayer(track.Sound, freq, freqEnd, gate, s * step, trackMix, wrap: true, noteSeed: s);
             }
-            if (track.Sound.Lowpass > 0f) Lowpass(trackMix, track.Sound.Lowpass, track.Sound.Lowpass);
-            if (track.Sound.Highpass > 0f) Highpass(trackMix, track.Sound.Highpass);
+            if (track.Sound.Lowpass > 0f) Lowpass(trackMix, track.Sound.Lowpass, track.Sound.Lowpass, periodic: true);
+            if (track.Sound.Highpass > 0f) Highpass(trackMix, track.Sound.Highpass, periodic: true);
             for (int i = 0; i < mix.Length; i++) mix[i] += trackMix[i] * track.Sound.Gain;
         }
         return mix;
@@ -132,9 +132,19 @@ public static class Synthesizer
     }
 
     /// <summary>Two cascaded one-pole low-passes (12 dB an octave), cut-off gliding exponentially from <paramref name="from"/> to <paramref name="to"/> over <paramref name="glideSamples"/>.</summary>
-    public static void Lowpass(float[] data, float from, float to, int glideSamples = 0)
+    /// <param name="periodic">The data loops: the filter starts from the state it ends in, so the loop's seam stays smooth.</param>
+    public static void Lowpass(float[] data, float from, float to, int glideSamples = 0, bool periodic = false)
     {
         float y1 = 0f, y2 = 0f;
+        if (periodic)
+        {
+            float a = 1f - MathF.Exp(-2f * MathF.PI * from / SampleRate);
+            foreach (float x in data)
+            {
+                y1 += a * (x - y1);
+                y2 += a * (y1 - y2);
+            }
+        }
         for (int i = 0; i < data.Length; i++)
         {
             float cutoff = glideSamples > 0 ? from * MathF.Pow(to / from, Math.Min(1f, (float)i / glideSamples)) : from;
@@ -146,10 +156,13 @@ public static class Synthesizer
     }
 
     /// <summary>One-pole high-pass: takes away rumble below the cut-off.</summary>
-    public static void Highpass(float[] data, float cutoff)
+    /// <param name="periodic">The data loops: the filter starts from the state it ends in.</param>
+    public static void Highpass(float[] data, float cutoff, bool periodic = false)
     {
         float a = 1f - MathF.Exp(-2f * MathF.PI * cutoff / SampleRate);
         float low = 0f;
+        if (periodic)
+            foreach (float x in data) low += a * (x - low);
         for (int i = 0; i < data.Length; i++)
         {
             low += a * (data[i] - low);

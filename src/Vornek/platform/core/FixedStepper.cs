@@ -20,6 +20,9 @@ public sealed class FixedStepper
     public int MaxStepsPerFrame { get; set; }
     public double Accumulated => accumulated;
 
+    /// <summary>Drops the time carried towards the next step, so steps fall on the same frames as from a fresh start.</summary>
+    public void Restart() => accumulated = 0;
+
     public int Advance(double scaledDelta)
     {
         if (scaledDelta > 0) accumulated += scaledDelta;

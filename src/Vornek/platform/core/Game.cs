@@ -55,6 +55,9 @@ public sealed class Game
 
     public void AddSimulation(ISimulation simulation) => simulations.Add(simulation);
 
+    /// <summary>Raised when a scene replaces the active one, once it has started afresh and before its objects come alive.</summary>
+    public event Action<Scene>? SceneStarting;
+
     /// <summary>Raised at the start of every frame, after the clocks advance and before any physics step or component callback (input is read here).</summary>
     public event Action? FrameStarted;
 
@@ -262,7 +265,9 @@ public sealed class Game
     public void LoadSceneNow(Scene scene, IReadOnlyList<SceneObject> roots)
     {
         UnloadActive();
+        StartAfresh();
         ActiveScene = scene;
+        SceneStarting?.Invoke(scene);
         foreach (var r in roots) scene.AddRoot(r);
         Lifecycle.AttachAll(roots, scene);
     }
@@ -285,8 +290,20 @@ public sealed class Game
             if (ActiveScene.BuildIndex < 0 && load.BuildIndex != 0 && catalog.Count > 0) SwitchScene(new SceneLoad(0, 0));
             return;
         }
-        LoadSceneNow(new Scene(catalog.NameAt(load.BuildIndex), load.BuildIndex, contents.Properties), contents.Roots);
+        LoadSceneNow(new Scene(catalog.NameAt(load.BuildIndex), load.BuildIndex, contents.Properties, contents.ContentHash), contents.Roots);
         load.Complete();
+    }
+
+    /// <summary>
+    /// A scene starts from the same random draws, step timing, scene clock and empty worlds whatever
+    /// was played before it, so a recorded run of a level replays exactly in any session.
+    /// </summary>
+    private void StartAfresh()
+    {
+        Random.Reseed(Random.Seed);
+        stepper.Restart();
+        Time.StartScene();
+        for (int s = 0; s < simulations.Count; s++) simulations[s].Renew();
     }
 
     private void UnloadActive()

@@ -15,6 +15,9 @@ public sealed class GameTime
     /// <summary>Length of the last frame in real seconds.</summary>
     public float UnscaledDelta { get; private set; }
 
+    /// <summary>Length of the last frame in real seconds, as the host gave it.</summary>
+    public double UnscaledDeltaExact { get; private set; }
+
     /// <summary>The game clock in seconds.</summary>
     public float Time => (float)TimeExact;
     public double TimeExact { get; private set; }
@@ -23,8 +26,16 @@ public sealed class GameTime
     public float FixedTime => (float)FixedTimeExact;
     public double FixedTimeExact { get; private set; }
 
+    /// <summary>Game time of the latest physics step, counted from the start of the active scene.</summary>
+    public float FixedTimeInScene => (float)FixedTimeInSceneExact;
+    public double FixedTimeInSceneExact { get; private set; }
+
     public float RealTime => (float)RealTimeExact;
     public double RealTimeExact { get; private set; }
+
+    /// <summary>Real time counted from the start of the active scene (shakes and flashes run on it).</summary>
+    public float RealTimeInScene => (float)RealTimeInSceneExact;
+    public double RealTimeInSceneExact { get; private set; }
 
     public long FrameCount { get; private set; }
     public long PhysicsStepCount { get; private set; }
@@ -43,7 +54,9 @@ public sealed class GameTime
         if (realDelta < 0 || double.IsNaN(realDelta)) realDelta = 0;
         FrameCount++;
         UnscaledDelta = (float)realDelta;
+        UnscaledDeltaExact = realDelta;
         RealTimeExact += realDelta;
+        RealTimeInSceneExact += realDelta;
         double scaled = realDelta * scale;
         frameDelta = (float)scaled;
         TimeExact += scaled;
@@ -53,5 +66,8 @@ public sealed class GameTime
     {
         PhysicsStepCount++;
         FixedTimeExact += FixedStep;
+        FixedTimeInSceneExact += FixedStep;
     }
+
+    internal void StartScene() => FixedTimeInSceneExact = RealTimeInSceneExact = 0;
 }

@@ -18,5 +18,8 @@ public interface ISceneCatalog
     SceneContents Load(Game game, int buildIndex) => new(Build(game, buildIndex), SceneProperties.Empty);
 }
 
-/// <summary>What a catalog builds for one scene.</summary>
-public sealed record SceneContents(IReadOnlyList<SceneObject> Roots, SceneProperties Properties);
+/// <summary>What a catalog builds for one scene; <see cref="ContentHash"/> fingerprints the files it was built from ("" when unknown).</summary>
+public sealed record SceneContents(IReadOnlyList<SceneObject> Roots, SceneProperties Properties)
+{
+    public string ContentHash { get; init; } = "";
+}

@@ -7,4 +7,10 @@ namespace Vornek.Platform;
 public interface ISimulation
 {
     void Step(float dt);
+
+    /// <summary>
+    /// Called between scenes once the old one is gone. A world left with nothing in it starts afresh,
+    /// so a scene plays out the same whatever was played before it.
+    /// </summary>
+    void Renew();
 }

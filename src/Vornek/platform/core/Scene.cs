@@ -5,12 +5,16 @@ public sealed class Scene
 {
     private readonly List<SceneObject> roots = new();
 
-    public Scene(string name, int buildIndex, SceneProperties? properties = null)
+    public Scene(string name, int buildIndex, SceneProperties? properties = null, string contentHash = "")
     {
         Name = name;
         BuildIndex = buildIndex;
         Properties = properties ?? SceneProperties.Empty;
+        ContentHash = contentHash;
     }
+
+    /// <summary>Fingerprint of the files the scene was built from (the scene file and the templates it uses); "" when built in code.</summary>
+    public string ContentHash { get; }
 
     public string Name { get; }
 

@@ -10,6 +10,8 @@ public sealed class Services
 
     public void Set<T>(T service) where T : class => byType[typeof(T)] = service;
 
+    public void Remove<T>() where T : class => byType.Remove(typeof(T));
+
     public T? TryGet<T>() where T : class => byType.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
     public T Get<T>() where T : class =>

@@ -24,7 +24,7 @@ public sealed class FeedbackPlayer : Component
     {
         if (!this) return;
         var game = Game;
-        float now = game.Time.RealTime;
+        float now = game.Time.RealTimeInScene;
         switch (e.kind)
         {
             case FeedbackKind.CameraShake:

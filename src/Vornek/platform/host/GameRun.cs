@@ -86,9 +86,17 @@ public sealed class GameRun
         return new GameRun(options, game, feed, player, recorder, outputs, mixer);
     }
 
-    /// <summary>Puts a mixer in front of the game's backend (the sound device, or the headless one), before any sound plays.</summary>
+    /// <summary>
+    /// Keeps the mix of the mixer the host installed for its sound device, or, headless or without a
+    /// device, puts one in front of the game's backend; before any sound plays.
+    /// </summary>
     private static MixingAudioBackend MixOver(Game game, int seed)
     {
+        if (game.Audio().Backend is MixingAudioBackend device)
+        {
+            device.KeepsMix = true;
+            return device;
+        }
         var mixer = new MixingAudioBackend(game.Audio().Backend, () => game.Time.RealTimeExact, variation: new VoiceVariation(seed));
         game.Services.Set(new AudioListener(mixer));
         return mixer;
@@ -122,6 +130,8 @@ public sealed class GameRun
     /// <summary>Feeds the input and runs one frame that lasted <paramref name="realDelta"/> seconds.</summary>
     public void Frame(double realDelta)
     {
+        // A replay sets each frame's length to the recorded one, so its physics steps fall as they did.
+        if (Game.Services.TryGet<InputReplay>() is { } replay) realDelta = replay.FrameLength(realDelta);
         Feed.BeforeFrame(Game);
         Game.Frame(realDelta);
         Game.Audio().Backend.Update();

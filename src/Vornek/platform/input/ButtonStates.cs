@@ -29,4 +29,12 @@ public sealed class ButtonStates
     }
 
     internal void NextFrame() => Array.Copy(now, before, now.Length);
+
+    internal void ReleaseAll() => Array.Clear(now);
+
+    internal void CopyFrom(ButtonStates other)
+    {
+        Array.Copy(other.now, now, now.Length);
+        Array.Copy(other.before, before, before.Length);
+    }
 }

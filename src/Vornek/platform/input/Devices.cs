@@ -21,6 +21,24 @@ public sealed class Devices
         Gamepad.NextFrame();
         Touch.NextFrame();
     }
+
+    /// <summary>Takes on the state of <paramref name="other"/>, this frame's and the previous one's, so a control held there reads as held here, not as newly pressed.</summary>
+    public void CopyFrom(Devices other)
+    {
+        Keyboard.Buttons.CopyFrom(other.Keyboard.Buttons);
+        Mouse.CopyFrom(other.Mouse);
+        Gamepad.CopyFrom(other.Gamepad);
+        Touch.CopyFrom(other.Touch);
+    }
+
+    /// <summary>Lets go of everything, as a fresh start finds the devices: no key, button or finger down, sticks and mouse at 0, no gamepad.</summary>
+    public void Release()
+    {
+        Keyboard.Buttons.ReleaseAll();
+        Mouse.Release();
+        Gamepad.Release();
+        Touch.Release();
+    }
 }
 
 public sealed class Keyboard
@@ -58,6 +76,19 @@ public sealed class Mouse
         previousPosition = Position;
         Wheel = 0;
     }
+
+    internal void Release()
+    {
+        buttons.ReleaseAll();
+        Position = Vector2.Zero;
+        Wheel = 0;
+    }
+
+    internal void CopyFrom(Mouse other)
+    {
+        buttons.CopyFrom(other.buttons);
+        (Position, previousPosition, Wheel) = (other.Position, other.previousPosition, other.Wheel);
+    }
 }
 
 public sealed class Gamepad
@@ -77,6 +108,18 @@ public sealed class Gamepad
     public bool AnyButtonPressed => buttons.AnyPressed;
 
     internal void NextFrame() => buttons.NextFrame();
+
+    internal void Release()
+    {
+        buttons.ReleaseAll();
+        (Connected, LeftStick, RightStick, LeftTrigger, RightTrigger) = (false, Vector2.Zero, Vector2.Zero, 0f, 0f);
+    }
+
+    internal void CopyFrom(Gamepad other)
+    {
+        buttons.CopyFrom(other.buttons);
+        (Connected, LeftStick, RightStick, LeftTrigger, RightTrigger) = (other.Connected, other.LeftStick, other.RightStick, other.LeftTrigger, other.RightTrigger);
+    }
 }
 
 public enum TouchPhase { Began, Moved, Stationary, Ended }
@@ -107,6 +150,17 @@ public sealed class Touchscreen
             }
             return list;
         }
+    }
+
+    internal void Release()
+    {
+        foreach (var id in points.Keys.ToArray()) Set(id, points[id].Position, false);
+    }
+
+    internal void CopyFrom(Touchscreen other)
+    {
+        points.Clear();
+        foreach (var (id, p) in other.points) points[id] = p;
     }
 
     internal void NextFrame()

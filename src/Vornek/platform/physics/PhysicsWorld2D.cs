@@ -15,15 +15,16 @@ namespace Vornek.Platform;
 /// </summary>
 public sealed class PhysicsWorld2D : ISimulation
 {
-    private readonly World world;
-    private readonly Body ground;
+    private World world;
+    private Body ground;
     private readonly List<BodyLink> links = new();
     private readonly List<Joint2D> joints = new();
     private readonly List<Joint2D> dirtyJoints = new();
     private readonly List<Rigidbody2D> rotationMoves = new();
     private readonly HashSet<long> ignoredPairs = new(PairKeyComparer.Instance);
     private readonly LayerCollisionMatrix layers = new();
-    private readonly ContactTracker contacts;
+    private ContactTracker contacts;
+    private readonly Game game;
     private readonly List<Shape> shapeBuffer = new();
     private readonly CircleShape queryCircle = new(1f, 0f);
     private readonly QueryReportFixtureDelegate overlapCallback;
@@ -41,12 +42,30 @@ public sealed class PhysicsWorld2D : ISimulation
 
     public PhysicsWorld2D(Game game)
     {
-        world = new World(new AVec(0f, -9.81f));
-        world.ContactManager.ContactFilter = ShouldCollide;
-        ground = world.CreateBody(AVec.Zero, 0f, BodyType.Static);
+        this.game = game;
+        (world, ground) = NewWorld(new AVec(0f, -9.81f));
         contacts = new ContactTracker(game);
         overlapCallback = OverlapFixture;
         rayCallback = RayFixture;
+    }
+
+    private (World, Body) NewWorld(AVec gravity)
+    {
+        var w = new World(gravity);
+        w.ContactManager.ContactFilter = ShouldCollide;
+        return (w, w.CreateBody(AVec.Zero, 0f, BodyType.Static));
+    }
+
+    /// <summary>With no body or joint left, the Aether world, its contacts and its pair filter start new.</summary>
+    public void Renew()
+    {
+        if (links.Count > 0 || joints.Count > 0) return;
+        (world, ground) = NewWorld(world.Gravity);
+        contacts = new ContactTracker(game);
+        dirtyJoints.Clear();
+        rotationMoves.Clear();
+        if (ignoredPairs.Count == 0) ignoredPairs.Clear();
+        linksUnsorted = false;
     }
 
     public Vector2 Gravity

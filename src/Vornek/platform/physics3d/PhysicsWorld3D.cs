@@ -40,6 +40,15 @@ public sealed class PhysicsWorld3D : ISimulation
         touching.RemoveWhere(p => ReferenceEquals(p.Item1, c) || ReferenceEquals(p.Item2, c));
     }
 
+    /// <summary>With nothing left in it, the touching pairs start from empty sets, in the order a new world would fill them.</summary>
+    public void Renew()
+    {
+        if (bodies.Count > 0 || colliders.Count > 0) return;
+        touching.Clear();
+        touchingNow.Clear();
+        begun.Clear();
+    }
+
     public void Step(float dt)
     {
         foreach (var b in bodies)

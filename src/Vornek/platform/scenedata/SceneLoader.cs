@@ -42,7 +42,7 @@ public sealed class SceneLoader
         var errors = new List<SceneDataError>();
         var document = ReadDocument(file, errors);
         if (document is null) return new(null, errors);
-        return BuildScene(file, document, errors);
+        return BuildScene(file, document, files[file], errors);
     }
 
     /// <summary>Builds a scene from text instead of a file (tools and tests); templates still come from the content folder.</summary>
@@ -51,7 +51,7 @@ public sealed class SceneLoader
         var errors = new List<SceneDataError>();
         var document = DataReader.Parse(file, text, errors);
         if (document is null) return new(null, errors);
-        return BuildScene(file, document, errors);
+        return BuildScene(file, document, System.Text.Encoding.UTF8.GetBytes(text), errors);
     }
 
     /// <summary>The detached root of a template, loaded once and shared.</summary>
@@ -112,7 +112,7 @@ public sealed class SceneLoader
         return DataReader.Parse(file, bytes, errors);
     }
 
-    private SceneDataResult<SceneContents> BuildScene(string file, DataNode document, List<SceneDataError> errors)
+    private SceneDataResult<SceneContents> BuildScene(string file, DataNode document, byte[] bytes, List<SceneDataError> errors)
     {
         SceneContents contents;
         IEnumerable<string> used;
@@ -130,7 +130,25 @@ public sealed class SceneLoader
             used = scene.UsedTemplates;
         }
         errors.AddRange(templates.ErrorsOf(used));
-        return new(errors.Count == 0 ? contents : null, errors);
+        return new(errors.Count == 0 ? contents with { ContentHash = ContentHash(bytes, used) } : null, errors);
+    }
+
+    /// <summary>
+    /// SHA-256 over the scene file and every template it uses, directly or through other templates,
+    /// by name in order: it changes whenever anything that builds the scene's objects does.
+    /// </summary>
+    private string ContentHash(byte[] sceneBytes, IEnumerable<string> used)
+    {
+        using var hash = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.SHA256);
+        void Add(string name, byte[] bytes)
+        {
+            hash.AppendData(System.Text.Encoding.UTF8.GetBytes($"{name}\n{bytes.Length}\n"));
+            hash.AppendData(bytes);
+        }
+        Add("scene", sceneBytes);
+        foreach (var name in templates.Closure(used).Order(StringComparer.Ordinal))
+            Add(name, files.TryGetValue(TemplateLibrary.FileOf(name), out var template) ? template : []);
+        return Convert.ToHexStringLower(hash.GetHashAndReset());
     }
 
     private string? FullPath(string file)

@@ -46,6 +46,20 @@ internal sealed class TemplateLibrary
         return result;
     }
 
+    /// <summary>The named templates and every template they use in turn, each once.</summary>
+    public IEnumerable<string> Closure(IEnumerable<string> names)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var queue = new Queue<string>(names);
+        while (queue.Count > 0)
+        {
+            var name = queue.Dequeue();
+            if (!seen.Add(name)) continue;
+            if (entries.TryGetValue(name, out var entry)) foreach (var used in entry.Uses) queue.Enqueue(used);
+        }
+        return seen;
+    }
+
     public void Forget(string name) => entries.Remove(name);
 
     public void ForgetAll() => entries.Clear();

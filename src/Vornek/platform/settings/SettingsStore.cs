@@ -35,6 +35,16 @@ public sealed class SettingsStore
         }
     }
 
+    private SettingsStore(Log log, string path, Dictionary<string, SettingValue> values)
+    {
+        this.log = log;
+        Path = path;
+        this.values = values;
+    }
+
+    /// <summary>A copy of the current values kept in memory only: a run played on it leaves the stored settings as they are.</summary>
+    public SettingsStore Snapshot() => new(log, Path, new Dictionary<string, SettingValue>(values));
+
     /// <summary>The settings file as given (a link is written through to the file it names).</summary>
     public string Path { get; }
 
@@ -128,8 +138,12 @@ public sealed class SettingsStore
         Save();
     }
 
+    /// <summary>Counts every change of the values, so readers that derive something from them know when to derive it again.</summary>
+    public int Version { get; private set; }
+
     private void Save()
     {
+        Version++;
         if (batchDepth > 0) changedInBatch = true;
         else Save(values);
     }

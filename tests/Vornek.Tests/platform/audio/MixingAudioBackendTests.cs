@@ -75,14 +75,37 @@ public sealed class MixingAudioBackendTests
     public void Only_the_newest_copies_of_a_clip_are_heard_but_the_game_still_times_them_all()
     {
         var clip = Constant("shot", 0.1f, 1000);
-        var voices = Enumerable.Range(0, MixingAudioBackend.MaxCopies + 2).Select(_ => mixer.Play(clip, 1f, loop: false)).ToList();
+        var voices = new List<Voice>();
+        for (int i = 0; i < MixingAudioBackend.MaxCopies + 2; i++)
+        {
+            MixUntil(i * 0.04);
+            voices.Add(mixer.Play(clip, 1f, loop: false));
+        }
         var other = mixer.Play(Constant("other", 0.1f, 1000), 1f, loop: false);
-        var mix = MixUntil(0.1);
+        var mix = MixUntil(0.3);
 
         Assert.Equal(MixingAudioBackend.MaxCopies + 1, mixer.MixingCount);
-        Assert.Equal((MixingAudioBackend.MaxCopies + 1) * 0.1f * MixingAudioBackend.Headroom, mix[50], 4);
+        Assert.Equal((MixingAudioBackend.MaxCopies + 1) * 0.1f * MixingAudioBackend.Headroom, mix[250], 4);
         Assert.All(voices.Append(other), v => Assert.True(mixer.IsPlaying(v)));
         Assert.Equal(voices.Count + 1, timing.SoundingCount);
+    }
+
+    [Fact]
+    public void Copies_started_together_are_heard_as_one_but_a_repeat_a_little_later_adds()
+    {
+        var clip = Constant("bolt", 0.2f, 1000);
+        MixUntil(0.1);
+        mixer.Play(clip, 1f, loop: false);
+        MixUntil(0.11);
+        mixer.Play(clip, 1f, loop: false); // 10 ms later: the same strike
+        var together = MixUntil(0.2);
+        MixUntil(0.5);
+        mixer.Play(clip, 1f, loop: false);
+        var apart = MixUntil(0.6);
+
+        Assert.Equal(0.2f * MixingAudioBackend.Headroom, together[150], 4);
+        Assert.True(together.Skip(120).Max() <= 0.2f * MixingAudioBackend.Headroom * 1.01f, "the first copy doubled the second");
+        Assert.Equal(2 * 0.2f * MixingAudioBackend.Headroom, apart[550], 4);
     }
 
     [Fact]
@@ -99,5 +122,29 @@ public sealed class MixingAudioBackendTests
         Assert.True(AudioMeter.Peak(mix) <= PeakLimiter.DefaultCeiling);
         Assert.True(AudioMeter.Peak(mix) > PeakLimiter.DefaultCeiling * 0.95f, "the limiter holds the mix far below its ceiling");
         Assert.Equal(-1.0, AudioMeter.Dbfs(PeakLimiter.DefaultCeiling), 3);
+    }
+
+    [Fact]
+    public void The_device_stream_hears_the_mix_as_it_is_made_and_a_device_only_mixer_keeps_none_of_it()
+    {
+        var heard = new List<float>();
+        var device = new MixingAudioBackend(new RecordingAudioBackend(() => now), () => now, Rate, sink: new Listener(heard)) { KeepsMix = false };
+        var kept = new MixingAudioBackend(new RecordingAudioBackend(() => now), () => now, Rate);
+        foreach (var m in new[] { device, kept }) m.Play(Constant("tone", 0.8f, 300), 1f, loop: false);
+        // Frames of uneven length, as a window's are; the stream gets every sample once, in order.
+        foreach (double t in new[] { 0.0167, 0.0333, 0.07, 0.25, 1.0 })
+        {
+            now = t;
+            device.Update();
+            kept.Update();
+        }
+
+        Assert.Equal(kept.Mixdown().Samples, heard);
+        Assert.Empty(device.Mixdown().Samples);
+    }
+
+    private sealed class Listener(List<float> heard) : IMixSink
+    {
+        public void Write(ReadOnlySpan<float> samples) => heard.AddRange(samples);
     }
 }

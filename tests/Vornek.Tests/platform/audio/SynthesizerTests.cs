@@ -7,7 +7,8 @@ public class SynthesizerTests
     // Every sound the game asks for by name, with the length range it should have in seconds.
     public static TheoryData<string, float, float> ShippedSounds => new()
     {
-        { "footstep", 0.05f, 0.2f },
+        { "footstep_earth", 0.05f, 0.15f },
+        { "footstep_stone", 0.03f, 0.1f },
         { "jump", 0.1f, 0.3f },
         { "land", 0.1f, 0.3f },
         { "kick_whoosh", 0.15f, 0.4f },
@@ -15,6 +16,13 @@ public class SynthesizerTests
         { "gunshot_pistol", 0.12f, 0.4f },
         { "gunshot_rifle", 0.2f, 0.5f },
         { "gunshot_rocket", 0.5f, 1.2f },
+        { "gunshot_shotgun", 0.25f, 0.6f },
+        { "bullet_flesh", 0.05f, 0.2f },
+        { "player_hurt", 0.1f, 0.3f },
+        { "enemy_hurt", 0.1f, 0.3f },
+        { "pick_up", 0.05f, 0.2f },
+        { "drop", 0.05f, 0.2f },
+        { "stake_impact", 0.2f, 0.35f },
         { "explosion", 1f, 2f },
         { "bullet_impact", 0.05f, 0.2f },
         { "ui_click", 0.02f, 0.08f },
@@ -22,8 +30,16 @@ public class SynthesizerTests
         { "death", 0.6f, 1.2f },
         { "checkpoint", 0.4f, 1.2f },
         { "level_complete", 0.8f, 1.6f },
-        { "music_bed", 9.5f, 10f },
+        { "music_menu", 11f, 12f },
+        { "music_world1", 18f, 19f },
+        { "music_world2", 16f, 17f },
+        { "music_world3", 14f, 15f },
+        { "rain", 8f, 8f },
     };
+
+    private static readonly string[] loopNames = ["music_menu", "music_world1", "music_world2", "music_world3", "rain"];
+
+    public static TheoryData<string> Loops => new(loopNames);
 
     [Theory]
     [MemberData(nameof(ShippedSounds))]
@@ -36,18 +52,43 @@ public class SynthesizerTests
         float peak = clip.Samples.Max(MathF.Abs);
         Assert.InRange(peak, 0.1f, Synthesizer.MaxPeak);
         Assert.All(clip.Samples, s => Assert.True(float.IsFinite(s)));
-        // The sound fades out rather than stopping with a click, unless it loops.
-        if (name != "music_bed") Assert.True(MathF.Abs(clip.Samples[^1]) < 0.02f, $"last sample {clip.Samples[^1]}");
+        // The sound starts and fades out rather than starting or stopping with a click, unless it loops.
+        if (loopNames.Contains(name)) return;
+        Assert.True(MathF.Abs(clip.Samples[0]) < 0.02f, $"first sample {clip.Samples[0]}");
+        Assert.True(MathF.Abs(clip.Samples[^1]) < 0.02f, $"last sample {clip.Samples[^1]}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Loops))]
+    public void A_loop_runs_from_its_end_into_its_start_without_a_jump(string name)
+    {
+        var clip = SoundLibrary.LoadFolder(SoundContent.Folder).Get(name);
+        var s = clip.Samples;
+
+        // The seam's step (last sample to first) is no bigger than the steps just around it: no gap, no click.
+        float seam = MathF.Abs(s[0] - s[^1]);
+        int near = Synthesizer.SampleRate / 500; // 2 ms each side
+        float around = 0f;
+        for (int i = 1; i < near; i++) around = Math.Max(around, Math.Max(MathF.Abs(s[i] - s[i - 1]), MathF.Abs(s[^i] - s[^(i + 1)])));
+        Assert.True(seam <= around * 1.5f + 1e-4f, $"{name}: the seam steps {seam:0.0000}, the samples around it at most {around:0.0000}");
+        // And it is never silent across the seam: the music carries on through it.
+        Assert.True(AudioMeter.Rms(s.AsSpan(0, near)) > 0.005f && AudioMeter.Rms(s.AsSpan(s.Length - near)) > 0.005f, $"{name} falls silent at its seam");
     }
 
     [Fact]
-    public void Music_bed_lasts_four_bars_and_loops_without_a_jump()
+    public void A_looping_filter_starts_from_where_it_ends_so_its_seam_is_smooth()
     {
-        var clip = SoundLibrary.LoadFolder(SoundContent.Folder).Get("music_bed");
+        // A steady tone low-passed as a loop: without the filter's end state carried round, it would start from 0.
+        const string json = """
+            { "hum": { "loop": true, "music": { "bpm": 120, "stepsPerBar": 1, "chords": ["C"],
+              "tracks": [ { "wave": "square", "octave": 3, "pattern": "0", "legato": 1, "attack": 0, "release": 0.5, "lowpass": 300 } ] } } }
+            """;
+        var clip = Synthesizer.Render(SoundRecipeReader.Read(json, "t.json")[0]);
 
-        Assert.Equal(4 * 4 * 60f / 100f, clip.Length, 0.001f);
-        // The tail of every note is folded onto the start, so the end runs into the start smoothly.
-        Assert.True(MathF.Abs(clip.Samples[^1] - clip.Samples[0]) < 0.1f);
+        float seam = MathF.Abs(clip.Samples[0] - clip.Samples[^1]);
+        float largest = 0f;
+        for (int i = 1; i < clip.SampleCount; i++) largest = Math.Max(largest, MathF.Abs(clip.Samples[i] - clip.Samples[i - 1]));
+        Assert.True(seam <= largest, $"seam {seam}, largest step inside {largest}");
     }
 
     [Fact]

@@ -32,13 +32,14 @@ public sealed class VoiceVariationTests
         var mixer = new MixingAudioBackend(new RecordingAudioBackend(() => now), () => now, 1000, new VoiceVariation(1));
         var clip = new AudioClip("tone", 1000, Enumerable.Repeat(0.5f, 400).ToArray());
         mixer.Play(clip, 1f, loop: false);
+        now = 0.05;
         var repeat = mixer.Play(clip, 1f, loop: false);
-        now = 0.1;
+        now = 0.15;
         mixer.SetVolume(repeat, 0.5f);
-        now = 0.2;
+        now = 0.25;
         var mix = mixer.Mixdown().Samples;
 
-        float first = 0.5f * MixingAudioBackend.Headroom, before = mix[50] - first, after = mix[150] - first;
+        float first = 0.5f * MixingAudioBackend.Headroom, before = mix[100] - first, after = mix[200] - first;
         Assert.InRange(before, (1f - VoiceVariation.VolumeRange) * first - 1e-4f, first * 0.999f);
         Assert.Equal(before / 2, after, 4);
     }
