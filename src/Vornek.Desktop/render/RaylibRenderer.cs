@@ -13,10 +13,13 @@ namespace Vornek.Desktop.Render;
 /// </summary>
 public sealed class RaylibRenderer : IDisposable
 {
-    private const int FontBaseSize = 96;
+    // Text is drawn from the smallest of these glyph sizes that is at least its size on screen, so labels
+    // stay sharp from a 720p window to 4K; the larger sets are made only once text that large is drawn.
+    private static readonly int[] FontSizes = [48, 96, 160];
     private readonly Dictionary<int, Texture2D> textures = new();
+    private readonly Dictionary<int, Font> fonts = new();
     private SpriteLibrary? library;
-    private Font font;
+    private int libraryVersion;
     private bool fontLoaded, ownFont;
 
     /// <summary>The file the text font was loaded from; null for the built-in font.</summary>
@@ -30,7 +33,8 @@ public sealed class RaylibRenderer : IDisposable
         viewport.Height = Math.Max(1, height);
         var list = game.Renderer().Build();
         var sprites = game.Sprites();
-        if (!ReferenceEquals(sprites, library)) ForgetTextures(sprites);
+        // A new library, or pictures painted anew (another accent colour), are uploaded again.
+        if (!ReferenceEquals(sprites, library) || sprites.Version != libraryVersion) ForgetTextures(sprites);
         EnsureFont();
         Draw(list);
     }
@@ -94,6 +98,7 @@ public sealed class RaylibRenderer : IDisposable
         if (string.IsNullOrEmpty(cmd.Text) || cmd.FontSize <= 0f) return;
         var box = cmd.Corners.Bounds;
         float size = cmd.FontSize, spacing = size * 0.02f, lineHeight = size * 1.15f;
+        var font = FontFor(size);
         var lines = Platform.UI.TextLayout.Wrap(cmd.Text, box.size.X, s => Raylib.MeasureTextEx(font, s, size, spacing).X);
         float blockHeight = lines.Count * lineHeight;
         int column = (int)cmd.Alignment % 3, row = (int)cmd.Alignment / 3;
@@ -152,6 +157,7 @@ public sealed class RaylibRenderer : IDisposable
         foreach (var t in textures.Values) Raylib.UnloadTexture(t);
         textures.Clear();
         library = sprites;
+        libraryVersion = sprites.Version;
     }
 
     private void EnsureFont()
@@ -159,23 +165,29 @@ public sealed class RaylibRenderer : IDisposable
         if (fontLoaded) return;
         fontLoaded = true;
         FontFile = SystemFont.Find();
-        if (FontFile is not null)
-        {
-            // Latin-1 and Latin Extended-A cover English, Portuguese, Spanish and the dotless i;
-            // then dashes, quotes, ellipsis and the euro sign.
-            var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(0xA0, 0x180 - 0xA0))
-                .Concat(Enumerable.Range(0x2010, 0x2027 - 0x2010)).Append(0x20AC).ToArray();
-            font = Raylib.LoadFontEx(FontFile, FontBaseSize, codepoints, codepoints.Length);
-            ownFont = font.Texture.Id != 0;
-        }
-        if (!ownFont)
-        {
-            FontFile = null;
-            font = Raylib.GetFontDefault();
-            return;
-        }
+        ownFont = FontFile is not null && LoadFont(FontSizes[1]) is { } first && first.Texture.Id != 0;
+        if (!ownFont) FontFile = null;
+    }
+
+    private Font FontFor(float size)
+    {
+        if (!ownFont) return Raylib.GetFontDefault();
+        int wanted = FontSizes.FirstOrDefault(s => s >= size, FontSizes[^1]);
+        return fonts.TryGetValue(wanted, out var font) ? font : LoadFont(wanted) ?? fonts[FontSizes[1]];
+    }
+
+    private Font? LoadFont(int size)
+    {
+        // Latin-1 and Latin Extended-A cover English, Portuguese, Spanish and the dotless i;
+        // then dashes, quotes, ellipsis and the euro sign.
+        var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(0xA0, 0x180 - 0xA0))
+            .Concat(Enumerable.Range(0x2010, 0x2027 - 0x2010)).Append(0x20AC).ToArray();
+        var font = Raylib.LoadFontEx(FontFile!, size, codepoints, codepoints.Length);
+        if (font.Texture.Id == 0) return null;
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        fonts[size] = font;
+        return font;
     }
 
     private static Quad ToScreen(Quad q, CameraView view) =>
@@ -191,7 +203,8 @@ public sealed class RaylibRenderer : IDisposable
     {
         foreach (var t in textures.Values) Raylib.UnloadTexture(t);
         textures.Clear();
-        if (ownFont) Raylib.UnloadFont(font);
+        foreach (var font in fonts.Values) Raylib.UnloadFont(font);
+        fonts.Clear();
         ownFont = false;
     }
 }

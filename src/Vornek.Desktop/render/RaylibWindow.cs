@@ -33,6 +33,12 @@ public sealed class RaylibWindow : IDisposable, IWindowMode
         if (on != FullScreen) Raylib.ToggleBorderlessWindowed();
     }
 
+    public void SetVSync(bool on)
+    {
+        if (on) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+    }
+
     public bool ShouldClose => Raylib.WindowShouldClose();
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();

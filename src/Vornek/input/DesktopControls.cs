@@ -8,9 +8,10 @@ using Vornek.Platform.UI;
 namespace Vornek.Input;
 
 /// <summary>
-/// Keyboard, mouse and gamepad shortcuts for the on-screen controls, so nobody needs to click them:
-/// Space or the gamepad's south button press the jump button, F the kick button; holding the left mouse
-/// button anywhere but on a screen button (a stick's place included) holds the right stick pointing from
+/// Keyboard, mouse and gamepad shortcuts for the on-screen controls, so nobody needs to click them, with
+/// the player's bindings (<see cref="ControlBindings"/>; shipped: Space or the gamepad's south button
+/// press the jump button, F or the west button the kick button); holding the aim control (the left mouse
+/// button) anywhere but on a screen button (a stick's place included) holds the right stick pointing from
 /// the figure's body to the cursor, and the gamepad's right stick beyond its dead zone holds it too.
 /// </summary>
 public sealed class DesktopControls : Component
@@ -43,18 +44,19 @@ public sealed class DesktopControls : Component
     {
         if (!ready || Game.TimeScale == 0f) return;
         var devices = Game.Devices();
-        var pad = devices.Gamepad;
-        if (devices.Keyboard.WasPressed(Key.Space) || pad.WasPressed(GamepadButton.South)) jumpButton?.Press();
-        PointKickTarget(devices);
-        if (devices.Keyboard.WasPressed(Key.F)) kickButton?.Press();
-        AimFromMouseOrPad(devices);
+        var controls = Game.Controls();
+        if (controls.WasPressed("jump", devices)) jumpButton?.Press();
+        var aim = controls.Keyboard("aim");
+        PointKickTarget(devices, aim);
+        if (controls.WasPressed("kick", devices)) kickButton?.Press();
+        AimFromMouseOrPad(devices, aim);
     }
 
     /// <summary>
     /// The kick lunges towards the figure's aim point: the cursor while the mouse is in use, else a point
     /// ahead of the figure in the direction it last walked.
     /// </summary>
-    private void PointKickTarget(Devices devices)
+    private void PointKickTarget(Devices devices, ControlButton aim)
     {
         var body = PlayerBody();
         if (body?.Transform.Parent?.Parent?.SceneObject is not { } figure || figure.GetComponent<FollowMouse>() is not { } follow) return;
@@ -64,17 +66,17 @@ public sealed class DesktopControls : Component
             facing = MathF.Sign(move);
             followCursor = false;
         }
-        if (devices.Mouse.Delta != Vector2.Zero || devices.Mouse.IsDown(MouseButton.Left)) followCursor = true;
+        if (devices.Mouse.Delta != Vector2.Zero || aim.IsDown(devices)) followCursor = true;
         var camera = Camera.Main(Game);
         follow.position = followCursor && camera is not null
             ? camera.ScreenToWorld(devices.Mouse.Position, Game.Viewport().Size)
             : body.Transform.Position2 + new Vector2(3f * facing, 0f);
     }
 
-    private void AimFromMouseOrPad(Devices devices)
+    private void AimFromMouseOrPad(Devices devices, ControlButton aimControl)
     {
         if (rightStick is null || !rightStick.IsActiveAndEnabled) return;
-        var aim = PadAim(devices.Gamepad) ?? MouseAim(devices.Mouse);
+        var aim = PadAim(devices.Gamepad) ?? MouseAim(devices, aimControl);
         if (aim is { } direction)
         {
             rightStick.Hold(direction);
@@ -89,9 +91,11 @@ public sealed class DesktopControls : Component
 
     private Vector2? PadAim(Gamepad pad) => pad.RightStick.Length() > gamepadDeadZone ? pad.RightStick : null;
 
-    private Vector2? MouseAim(Mouse mouse)
+    private Vector2? MouseAim(Devices devices, ControlButton aimControl)
     {
-        if (!mouse.IsDown(MouseButton.Left) || (!holdingStick && PressBelongsToControl())) return null;
+        // Only a left-button press can have started on a screen button.
+        if (!aimControl.IsDown(devices) || (!holdingStick && aimControl == ControlButton.Of(MouseButton.Left) && PressBelongsToControl())) return null;
+        var mouse = devices.Mouse;
         var camera = Camera.Main(Game);
         var body = PlayerBody();
         if (camera is null || body is null) return null;

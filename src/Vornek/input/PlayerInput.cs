@@ -7,7 +7,8 @@ namespace Vornek.Input;
 /// Gives its object an own <see cref="PlayerInputActions"/> set and routes the actions to the handler
 /// methods listed in scene data. The map named by <see cref="actionMap"/> (all maps when empty) is
 /// enabled while the component is, from its start on: the handlers are wired first, so a control
-/// already held when the figure comes alive (a key held through a scene load) reaches them.
+/// already held when the figure comes alive (a key held through a scene load) reaches them. The actions
+/// carry the player's own bindings (<see cref="ControlBindings"/>).
 /// </summary>
 public sealed class PlayerInput : Component
 {
@@ -16,6 +17,7 @@ public sealed class PlayerInput : Component
 
     [NotCopied] private PlayerInputActions? actions;
     [NotCopied] private bool wired;
+    [NotCopied] private int appliedControls = -1;
 
     /// <summary>The component's action set, for code that polls actions.</summary>
     public PlayerInputActions Actions => actions ??= new PlayerInputActions(Game);
@@ -46,7 +48,23 @@ public sealed class PlayerInput : Component
             if (!handlers[i].Subscribe(Actions.asset, out var fault))
                 Log.Error($"PlayerInput on \"{Transform.Path}\", handler {i + 1}: {fault}.");
         wired = true;
+        ApplyControls();
         EnableActions();
+    }
+
+    protected internal override void OnUpdate()
+    {
+        if (wired) ApplyControls();
+    }
+
+    /// <summary>Gives the actions the player's own bindings, again whenever they change (the controls page applies at once).</summary>
+    private void ApplyControls()
+    {
+        var controls = Game.Controls();
+        int version = controls.Version;
+        if (version == appliedControls) return;
+        appliedControls = version;
+        foreach (var action in Actions.asset) action.ApplyBindingOverrides(controls.BindingsFor(action));
     }
 
     protected internal override void OnDestroy() => actions?.Dispose();

@@ -88,6 +88,9 @@ public sealed class CanvasManager : Component
 
     public void SettingsPanel() => _settingsPanel?.SetActive(true);
 
+    /// <summary>The pause screen's quit: ends the game as the start menu's quit does.</summary>
+    public void quitbutton() => QuitGame.Run(Game);
+
     public void DisableJoysticks() => HideControls();
 
     public void EnableJoysticks()

@@ -8,6 +8,7 @@ using Vornek.Platform.Audio;
 using Vornek.Platform.Input;
 using Vornek.Platform.Render;
 using Vornek.Platform.Settings;
+using Vornek.Platform.UI;
 
 namespace Vornek.Level;
 
@@ -85,7 +86,7 @@ public sealed class GameManagement : Component
 
     protected internal override void OnUpdate() => FollowSoundSetting();
 
-    private void FollowSoundSetting() => Game.Audio().MasterVolume = StoredKeys.Sound.Read(Store) == 0 ? 0f : 1f;
+    private void FollowSoundSetting() => Game.Audio().MasterVolume = StoredKeys.SoundGain(Store);
 
     public void spawnplayer()
     {
@@ -123,7 +124,9 @@ public sealed class GameManagement : Component
 
     public void onpause(InputAction.CallbackContext context)
     {
-        if (!context.started) return;
+        // Escape is also the menus' back key: while a screen with buttons shows (this pause screen, the
+        // death screen, an advert), it works that screen and does not pause behind it.
+        if (!context.started || Game.Navigation().Focused is not null) return;
         Log.Info("paused");
         // Real time, so the screen shows although game time is frozen from this frame on.
         StartRoutine(ShowPauseAfter(0.1f));

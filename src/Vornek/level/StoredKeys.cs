@@ -52,6 +52,30 @@ public static class StoredKeys
     /// <summary>1 the window fills the screen, 0 it is a window on the desktop.</summary>
     public static readonly IntKey FullScreen = new("FullScreen", 0);
 
+    /// <summary>Loudness of the whole game while "Sound" is on, 0 to 100 per cent.</summary>
+    public static readonly IntKey SoundVolume = new("SoundVolume", 100);
+
+    /// <summary>Loudness of the music within it, 0 to 100 per cent.</summary>
+    public static readonly IntKey MusicVolume = new("MusicVolume", 100);
+
+    /// <summary>1 frames wait for the display's refresh, 0 they do not.</summary>
+    public static readonly IntKey VSync = new("VSync", 1);
+
+    /// <summary>Size of the interface, per cent of the size that fits the window (60 to 100).</summary>
+    public static readonly IntKey UiScale = new("UiScale", 100);
+
+    /// <summary>1 hits and blasts shake the camera, 0 they do not.</summary>
+    public static readonly IntKey ScreenShake = new("ScreenShake", 1);
+
+    /// <summary>Strength of lightning, explosion and muzzle flashes, 0 to 100 per cent.</summary>
+    public static readonly IntKey FlashIntensity = new("FlashIntensity", 100);
+
+    /// <summary>1 blood and splats show, 0 they are hidden.</summary>
+    public static readonly IntKey Blood = new("Blood", 1);
+
+    /// <summary>1 enemies and hazards wear the colour-blind-safe accent instead of red, 0 red.</summary>
+    public static readonly IntKey ColorBlindAccent = new("ColorBlindAccent", 0);
+
     /// <summary>1 the on-screen controls always show, 0 they show once the screen is touched.</summary>
     public static readonly IntKey OnScreenControls = new("OnScreenControls", 0);
 
@@ -68,7 +92,26 @@ public static class StoredKeys
     public static string BestTime(string level) => "besttime." + level;
 
     public static IReadOnlyList<string> All { get; } =
-        ["lastx", "lasty", "lastscene", "backgroundint", "Sound", "Music", "Graphic", "FullScreen", "OnScreenControls", "Lang", "rated", "gamesPlayed"];
+        ["lastx", "lasty", "lastscene", "backgroundint", "Sound", "Music", "Graphic", "FullScreen", "OnScreenControls", "Lang", "rated", "gamesPlayed",
+         "SoundVolume", "MusicVolume", "VSync", "UiScale", "ScreenShake", "FlashIntensity", "Blood", "ColorBlindAccent"];
+
+    /// <summary>The int settings a menu control can show and change, by name.</summary>
+    public static IntKey? Setting(string name) => Settings.GetValueOrDefault(name);
+
+    private static readonly Dictionary<string, IntKey> Settings = new[]
+    {
+        Sound, Music, Graphic, FullScreen, SoundVolume, MusicVolume, VSync, UiScale, ScreenShake, FlashIntensity, Blood, ColorBlindAccent,
+    }.ToDictionary(k => k.Name);
+
+    /// <summary>
+    /// The master volume the stored sound settings ask for: 0 while "Sound" is 0, else "SoundVolume" as a
+    /// gain (1 at the default 100).
+    /// </summary>
+    public static float SoundGain(SettingsStore store) =>
+        Sound.Read(store) == 0 ? 0f : Math.Clamp(SoundVolume.Read(store), 0, 100) / 100f;
+
+    /// <summary>The music's gain within the mix, from "MusicVolume".</summary>
+    public static float MusicGain(SettingsStore store) => Math.Clamp(MusicVolume.Read(store), 0, 100) / 100f;
 
     /// <summary>Stores the respawn point in one save, so the file never holds one half of it.</summary>
     public static void WriteCheckpoint(SettingsStore store, float x, float yMinus1) => store.Batch(() =>

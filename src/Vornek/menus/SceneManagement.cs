@@ -42,7 +42,7 @@ public sealed class SceneManagement : Component
     }
 
     protected internal override void OnStart() =>
-        Game.Audio().MasterVolume = StoredKeys.Sound.Read(Store) == 1 ? 1f : 0f;
+        Game.Audio().MasterVolume = StoredKeys.Sound.Read(Store) == 1 ? StoredKeys.SoundGain(Store) : 0f;
 
     public void newgamebutton()
     {

@@ -66,7 +66,7 @@ public sealed class SoundManagement : Component
 
     private void SetMuted(bool mute)
     {
-        Game.Audio().MasterVolume = mute ? 0f : 1f;
+        Game.Audio().MasterVolume = mute ? 0f : StoredKeys.SoundGain(Game.Settings());
         muted = mute;
     }
 }

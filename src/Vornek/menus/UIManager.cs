@@ -49,7 +49,7 @@ public sealed class UIManager : Component
     {
         bool wasOn = StoredKeys.Sound.Read(Store) == 1;
         StoredKeys.Sound.Write(Store, wasOn ? 0 : 1);
-        Game.Audio().MasterVolume = wasOn ? 0f : 1f;
+        Game.Audio().MasterVolume = wasOn ? 0f : StoredKeys.SoundGain(Store);
     }
 
     public void MusicManager()

@@ -18,6 +18,9 @@ public sealed class Transform
     private Vector3 worldPosition;
     private float worldRotation;
     private Vector3 lossyScale;
+    // Cosine and sine of the world rotation and of its negation, worked out on first use like the rest.
+    private bool turnValid;
+    private Vector2 turn, unturn;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -73,7 +76,7 @@ public sealed class Transform
     public Vector3 TransformPoint(Vector3 local)
     {
         var scale = LossyScale;
-        var v = Rotate(new Vector2(local.X * scale.X, local.Y * scale.Y), Rotation);
+        var v = Turn(new Vector2(local.X * scale.X, local.Y * scale.Y), forward: true);
         var p = Position;
         return new Vector3(p.X + v.X, p.Y + v.Y, p.Z + local.Z * scale.Z);
     }
@@ -82,13 +85,32 @@ public sealed class Transform
     {
         var p = Position;
         var scale = LossyScale;
-        var v = Rotate(new Vector2(world.X - p.X, world.Y - p.Y), -Rotation);
+        var v = Turn(new Vector2(world.X - p.X, world.Y - p.Y), forward: false);
         return new Vector3(Div(v.X, scale.X), Div(v.Y, scale.Y), Div(world.Z - p.Z, scale.Z));
     }
 
-    public Vector2 TransformDirection(Vector2 local) => Rotate(local, Rotation);
+    public Vector2 TransformDirection(Vector2 local) => Turn(local, forward: true);
 
-    public Vector2 InverseTransformDirection(Vector2 world) => Rotate(world, -Rotation);
+    public Vector2 InverseTransformDirection(Vector2 world) => Turn(world, forward: false);
+
+    /// <summary>Turns by the world rotation (or back), as <see cref="Rotate"/> would, with the trigonometry kept.</summary>
+    private Vector2 Turn(Vector2 v, bool forward)
+    {
+        if (!turnValid)
+        {
+            turn = CosSin(Rotation);
+            unturn = CosSin(-Rotation);
+            turnValid = true;
+        }
+        var (c, s) = forward ? (turn.X, turn.Y) : (unturn.X, unturn.Y);
+        return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
+    }
+
+    private static Vector2 CosSin(float degrees)
+    {
+        float r = degrees * MathF.PI / 180f;
+        return new Vector2(MathF.Cos(r), MathF.Sin(r));
+    }
 
     /// <summary>Moves this transform under <paramref name="parent"/> (null: to the top level).</summary>
     /// <param name="keepWorld">true keeps the world placement; false keeps the local values.</param>
@@ -151,7 +173,7 @@ public sealed class Transform
     private void Invalidate()
     {
         if (!worldValid) return;
-        worldValid = false;
+        worldValid = turnValid = false;
         for (int i = 0; i < children.Count; i++) children[i].Invalidate();
     }
 

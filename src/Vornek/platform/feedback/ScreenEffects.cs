@@ -13,6 +13,12 @@ public sealed class ScreenEffects
     private float flashStart, flashDuration;
     private Color flashColor;
 
+    /// <summary>The player's choice: 0 no shake, 1 as the effects ask.</summary>
+    public float ShakeScale { get; set; } = 1f;
+
+    /// <summary>The player's choice: how strong flashes show, 0 none to 1 as the effects ask.</summary>
+    public float FlashScale { get; set; } = 1f;
+
     public void Shake(float now, float amplitude, float duration)
     {
         // A weaker shake does not cut short a stronger one still running.
@@ -29,8 +35,11 @@ public sealed class ScreenEffects
         flashDuration = MathF.Max(duration, 1e-4f);
     }
 
-    /// <summary>The camera's offset in world units: a jitter that dies away linearly.</summary>
-    public Vector2 ShakeOffset(float now)
+    /// <summary>The offset of the picture in world units: a jitter that dies away linearly, as strong as the player lets it be.</summary>
+    public Vector2 ShakeOffset(float now) => ShakeScale <= 0f ? Vector2.Zero : FullShakeOffset(now) * MathF.Min(ShakeScale, 1f);
+
+    /// <summary>The jitter at the strength the effects asked for, whatever the player's choice.</summary>
+    public Vector2 FullShakeOffset(float now)
     {
         float strength = ShakeStrength(now);
         if (strength <= 0f) return Vector2.Zero;
@@ -42,8 +51,8 @@ public sealed class ScreenEffects
     public Color? FlashColor(float now)
     {
         float t = now - flashStart;
-        if (flashDuration <= 0f || t < 0f || t >= flashDuration) return null;
-        return flashColor.WithAlpha(flashColor.a * (1f - t / flashDuration));
+        if (flashDuration <= 0f || t < 0f || t >= flashDuration || FlashScale <= 0f) return null;
+        return flashColor.WithAlpha(flashColor.a * (1f - t / flashDuration) * Math.Clamp(FlashScale, 0f, 1f));
     }
 
     private float ShakeStrength(float now)

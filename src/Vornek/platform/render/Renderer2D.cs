@@ -21,6 +21,15 @@ public sealed class Renderer2D
 
     public Renderer2D(Game game) => this.game = game;
 
+    /// <summary>
+    /// Opacity by tag for the sprites and particles of tagged objects: 0.5 draws them half as opaque, 0
+    /// leaves them out. Only the picture changes; the objects live on as before.
+    /// </summary>
+    public Dictionary<string, float> TagAlpha { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Sprite tints drawn in another colour (a palette the player chose); the renderers keep their own.</summary>
+    public Dictionary<Color, Color> TintRemap { get; } = new();
+
     /// <summary>The view used when the scene has no camera.</summary>
     public static CameraView DefaultView(Vector2 viewport) => new(Vector2.Zero, 5f, viewport, Color.Black);
 
@@ -47,11 +56,13 @@ public sealed class Renderer2D
         {
             switch (live[i])
             {
-                case SpriteRenderer r when r.IsActiveAndEnabled && r.sprite is not null:
+                case SpriteRenderer r when r.IsActiveAndEnabled && r.sprite is not null && Alpha(r.SceneObject) > 0f:
                     AddSprite(r, layers, visible);
                     break;
-                case ParticleEmitter e when e.IsActiveAndEnabled:
+                case ParticleEmitter e when e.IsActiveAndEnabled && Alpha(e.SceneObject) is var alpha && alpha > 0f:
+                    int first = world.Count;
                     e.AppendDrawCommands(world, layers);
+                    if (alpha < 1f) Fade(first, alpha);
                     break;
             }
         }
@@ -68,6 +79,25 @@ public sealed class Renderer2D
         UiRenderer.Append(game, viewport, list.Commands);
         AddFlash(viewport);
         return list;
+    }
+
+    private float Alpha(SceneObject o) => TagAlpha.Count > 0 && TagAlpha.TryGetValue(o.Tag, out float a) ? Math.Clamp(a, 0f, 1f) : 1f;
+
+    private void Fade(int from, float alpha)
+    {
+        for (int i = from; i < world.Count; i++)
+        {
+            var cmd = world[i];
+            cmd.Color = cmd.Color.WithAlpha(cmd.Color.a * alpha);
+            world[i] = cmd;
+        }
+    }
+
+    private Color Tint(SpriteRenderer r)
+    {
+        var c = TintRemap.Count > 0 && TintRemap.TryGetValue(r.color, out var mapped) ? mapped : r.color;
+        float alpha = Alpha(r.SceneObject);
+        return alpha < 1f ? c.WithAlpha(c.a * alpha) : c;
     }
 
     private void AddSprite(SpriteRenderer r, SortingLayers layers, Bounds visible)
@@ -99,7 +129,7 @@ public sealed class Renderer2D
             TextureId = r.sprite!.TextureId,
             Corners = corners,
             Uvs = uvs,
-            Color = r.color,
+            Color = Tint(r),
             Clip = clip,
             LayerIndex = layers.IndexOf(r.sortingLayerName),
             Order = r.sortingOrder,

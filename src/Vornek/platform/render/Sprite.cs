@@ -33,6 +33,12 @@ public sealed class Sprite
     /// </summary>
     public Color Tone { get; init; } = Color.White;
 
+    /// <summary>
+    /// Its red parts are a warning accent (a hazard's), repainted in <see cref="SpriteLibrary.AccentHue"/>
+    /// when one is set.
+    /// </summary>
+    public bool Accented { get; init; }
+
     /// <summary>Size in world units.</summary>
     public Vector2 Size => new(PixelWidth / PixelsPerUnit, PixelHeight / PixelsPerUnit);
 

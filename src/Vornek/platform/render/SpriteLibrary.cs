@@ -17,6 +17,8 @@ public sealed class SpriteLibrary
     private readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
     private readonly List<PixelBuffer?> textures = new();
     private readonly Dictionary<int, SpriteRecipe> unpainted = new();
+    private readonly Dictionary<int, SpriteRecipe> accented = new();
+    private float? accentHue;
 
     public SpriteLibrary()
     {
@@ -30,10 +32,35 @@ public sealed class SpriteLibrary
 
     public int TextureCount => textures.Count;
 
+    /// <summary>Counts up whenever pictures already handed out are painted anew, so a backend uploads them again.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>
+    /// The hue (degrees) the red parts of accented sprites are painted in instead of red; null paints them
+    /// as their recipes say. Changing it repaints those sprites.
+    /// </summary>
+    public float? AccentHue
+    {
+        get => accentHue;
+        set
+        {
+            if (value == accentHue) return;
+            accentHue = value;
+            foreach (var (id, recipe) in accented)
+            {
+                textures[id] = null;
+                unpainted[id] = recipe;
+            }
+            if (accented.Count > 0) Version++;
+        }
+    }
+
     public PixelBuffer Texture(int id)
     {
         if (textures[id] is { } painted) return painted;
-        var picture = unpainted[id].Rasterize();
+        var recipe = unpainted[id];
+        var picture = recipe.Rasterize();
+        if (recipe.Accented && accentHue is { } hue) AccentColours.ShiftReds(picture, hue);
         textures[id] = picture;
         unpainted.Remove(id);
         return picture;
@@ -56,16 +83,17 @@ public sealed class SpriteLibrary
     /// <summary>Adds a recipe's sprite; its picture is painted when its texture is first asked for.</summary>
     public Sprite Add(SpriteRecipe recipe)
     {
-        var sprite = AddSprite(recipe.Name, recipe.Width, recipe.Height, recipe.PixelsPerUnit, recipe.Pivot, recipe.Tone);
+        var sprite = AddSprite(recipe.Name, recipe.Width, recipe.Height, recipe.PixelsPerUnit, recipe.Pivot, recipe.Tone, recipe.Accented);
         unpainted[textures.Count] = recipe;
+        if (recipe.Accented) accented[textures.Count] = recipe;
         textures.Add(null);
         return sprite;
     }
 
-    private Sprite AddSprite(string name, int width, int height, float pixelsPerUnit, Vector2 pivot, Color tone)
+    private Sprite AddSprite(string name, int width, int height, float pixelsPerUnit, Vector2 pivot, Color tone, bool isAccented = false)
     {
         if (sprites.ContainsKey(name)) throw new InvalidOperationException($"A sprite named \"{name}\" is already loaded.");
-        var sprite = new Sprite(name, textures.Count, width, height, pixelsPerUnit, pivot) { Tone = tone };
+        var sprite = new Sprite(name, textures.Count, width, height, pixelsPerUnit, pivot) { Tone = tone, Accented = isAccented };
         sprites[name] = sprite;
         return sprite;
     }

@@ -30,6 +30,9 @@ public sealed record SpriteRecipe(string Name, int Width, int Height, float Pixe
     /// <summary>See <see cref="Sprite.Tone"/>.</summary>
     public Color Tone { get; init; } = Color.White;
 
+    /// <summary>See <see cref="Sprite.Accented"/>.</summary>
+    public bool Accented { get; init; }
+
     public PixelBuffer Rasterize()
     {
         var buffer = new PixelBuffer(Width, Height);

@@ -47,7 +47,8 @@ public static class SpriteRecipeReader
                 int k = 0;
                 foreach (var shape in shapes.EnumerateArray()) layers.Add(Layer(shape, $"{where}, shape {k++}"));
                 var tone = s.TryGetProperty("tone", out _) ? Col(s, "tone", where) : Color.White;
-                list.Add(new SpriteRecipe(name, w, h, ppu, pivot, layers) { Tone = tone });
+                bool accented = s.TryGetProperty("accent", out var accent) && accent.ValueKind == JsonValueKind.True;
+                list.Add(new SpriteRecipe(name, w, h, ppu, pivot, layers) { Tone = tone, Accented = accented });
                 i++;
             }
             return list;

@@ -9,4 +9,7 @@ public sealed class Viewport
     public int Height { get; set; } = 720;
 
     public Vector2 Size => new(Width, Height);
+
+    /// <summary>The player's interface scale: canvases that follow it draw this much larger (1 fits the reference layout).</summary>
+    public float UiScale { get; set; } = 1f;
 }

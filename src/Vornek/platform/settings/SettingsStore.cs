@@ -128,8 +128,12 @@ public sealed class SettingsStore
         Save();
     }
 
+    /// <summary>Counts every change of the values, so readers that derive something from them know when to derive it again.</summary>
+    public int Version { get; private set; }
+
     private void Save()
     {
+        Version++;
         if (batchDepth > 0) changedInBatch = true;
         else Save(values);
     }

@@ -7,6 +7,9 @@ public interface IWindowMode
 
     /// <summary>Fills the screen or goes back to the window as it was; asking for the current mode does nothing.</summary>
     void SetFullScreen(bool on);
+
+    /// <summary>Whether frames wait for the display's refresh; a host without the choice ignores it.</summary>
+    void SetVSync(bool on) { }
 }
 
 /// <summary>The mode of a run without a window (headless, tests): it only remembers what was asked.</summary>
@@ -15,6 +18,10 @@ public sealed class NoWindow : IWindowMode
     public bool FullScreen { get; private set; }
 
     public void SetFullScreen(bool on) => FullScreen = on;
+
+    public bool VSync { get; private set; } = true;
+
+    public void SetVSync(bool on) => VSync = on;
 }
 
 public static class WindowModeServices

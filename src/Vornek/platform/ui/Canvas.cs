@@ -7,7 +7,8 @@ namespace Vornek.Platform.UI;
 /// The root of a user interface drawn over the scene. Layout is in canvas units: the reference
 /// resolution is scaled to fit the window, so at 1280×720 a unit is a pixel, at 4K three pixels,
 /// and the extra width or height of other window shapes is added to the canvas. Canvas units are
-/// y up from the bottom left; canvases draw in order of <see cref="sortingOrder"/>.
+/// y up from the bottom left; canvases draw in order of <see cref="sortingOrder"/>. The player's
+/// interface scale (<see cref="Viewport.UiScale"/>) shrinks or grows canvases that follow it.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -15,17 +16,25 @@ public sealed class Canvas : Component
     public int sortingOrder;
     /// <summary>The camera game code uses to relate this canvas to the world (on-screen sticks, aiming).</summary>
     public Camera? worldCamera;
+    /// <summary>False for canvases that must keep filling the window whatever the interface scale (a backdrop).</summary>
+    public bool followsUiScale = true;
 
     protected internal override void OnCreate()
     {
         if (GetComponent<RectTransform>() is null) SceneObject.AddComponent<RectTransform>();
     }
 
-    protected internal override void OnUpdate() => Game.Pointers().Update();
+    protected internal override void OnUpdate()
+    {
+        Game.Pointers().Update();
+        Game.Navigation().Update();
+    }
 
     /// <summary>Window pixels per canvas unit for a window of <paramref name="viewport"/> pixels.</summary>
     public float ScaleFactor(Vector2 viewport) =>
-        MathF.Max(1e-4f, MathF.Min(viewport.X / referenceResolution.X, viewport.Y / referenceResolution.Y));
+        MathF.Max(1e-4f, MathF.Min(viewport.X / referenceResolution.X, viewport.Y / referenceResolution.Y) * UiScale);
+
+    private float UiScale => followsUiScale && SceneObject?.Game is { } game ? game.Viewport().UiScale : 1f;
 
     public float ScaleFactor() => ScaleFactor(Game.Viewport().Size);
 

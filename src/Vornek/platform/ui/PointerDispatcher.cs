@@ -65,7 +65,7 @@ public sealed class PointerDispatcher
         data.Delta = position - data.Position;
         data.Position = position;
 
-        var hit = Hit(position, targets, viewport);
+        var hit = UiTree.Hit(position, targets, viewport);
         var path = new List<SceneObject>();
         for (var t = hit?.Transform; t is not null; t = t.Parent) path.Add(t.SceneObject);
         foreach (var gone in p.Hovered.Where(o => o && !path.Contains(o)).ToList())
@@ -111,16 +111,6 @@ public sealed class PointerDispatcher
         var p = pointers[id];
         foreach (var o in p.Hovered.Where(o => o).ToList()) Send<IPointerExitHandler>(o, p.Data, h => h.OnPointerExit(p.Data));
         pointers.Remove(id);
-    }
-
-    private static SceneObject? Hit(Vector2 screen, List<(Canvas Canvas, Graphic Graphic)> targets, Vector2 viewport)
-    {
-        for (int i = targets.Count - 1; i >= 0; i--)
-        {
-            var (canvas, g) = targets[i];
-            if (g.raycastTarget && g.IsActiveAndEnabled && UiTree.ScreenRect(canvas, g, viewport).Contains(screen)) return g.SceneObject;
-        }
-        return null;
     }
 
     private static SceneObject? Nearest<T>(SceneObject? from) where T : class

@@ -26,6 +26,17 @@ internal static class UiTree
         foreach (var child in t.Children) Walk(canvas, child, into);
     }
 
+    /// <summary>The object of the topmost raycast target under a window pixel.</summary>
+    public static SceneObject? Hit(System.Numerics.Vector2 screen, List<(Canvas Canvas, Graphic Graphic)> targets, System.Numerics.Vector2 viewport)
+    {
+        for (int i = targets.Count - 1; i >= 0; i--)
+        {
+            var (canvas, g) = targets[i];
+            if (g.raycastTarget && g.IsActiveAndEnabled && ScreenRect(canvas, g, viewport).Contains(screen)) return g.SceneObject;
+        }
+        return null;
+    }
+
     public static Bounds ScreenRect(Canvas canvas, Graphic g, System.Numerics.Vector2 viewport)
     {
         var r = g.RectTransform.Rect(viewport);

@@ -29,7 +29,7 @@ public sealed partial class InputAction
         this.expectedControlType = expectedControlType;
         this.interactions = interactions;
         this.initialStateCheck = initialStateCheck;
-        this.bindings = bindings;
+        this.bindings = assetBindings = bindings;
     }
 
     public string name { get; }
@@ -42,7 +42,27 @@ public sealed partial class InputAction
     /// <summary>When enabled, report controls already actuated instead of waiting for their first change.</summary>
     public bool initialStateCheck { get; }
     public InputActionMap actionMap { get; }
-    public IReadOnlyList<InputBinding> bindings { get; }
+    /// <summary>The bindings in force: the asset's, or those of <see cref="ApplyBindingOverrides"/>.</summary>
+    public IReadOnlyList<InputBinding> bindings { get; private set; }
+
+    /// <summary>
+    /// Replaces the action's bindings (a player's own controls); null goes back to the asset's. An enabled
+    /// action is disabled and enabled again around the change, so a press in progress is canceled.
+    /// </summary>
+    public void ApplyBindingOverrides(IReadOnlyList<InputBinding>? replacement)
+    {
+        var wanted = replacement ?? assetBindings;
+        if (ReferenceEquals(wanted, bindings)) return;
+        bool wasEnabled = enabled;
+        if (wasEnabled) Disable();
+        bindings = wanted;
+        if (wasEnabled) Enable();
+    }
+
+    private readonly IReadOnlyList<InputBinding> assetBindings;
+
+    /// <summary>The bindings the action set's description gives the action.</summary>
+    public IReadOnlyList<InputBinding> defaultBindings => assetBindings;
 
     public bool enabled { get; private set; }
     public bool IsVector => expectedControlType == "Vector2";
