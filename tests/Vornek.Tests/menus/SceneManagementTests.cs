@@ -69,6 +69,41 @@ public class SceneManagementTests
         Assert.Equal(stored, StoredKeys.lastscene.Read(host.Game.Settings()));
     }
 
+    /// <summary>A build list of the full length: the opening, the start menu and levels 1 to 40, all empty.</summary>
+    private sealed class FullList : ISceneCatalog
+    {
+        public int Count => 42;
+        public string NameAt(int buildIndex) => buildIndex switch { 0 => "Opening", 1 => "StartScene", _ => $"level {buildIndex - 1}" };
+        public int IndexOf(string name) => Enumerable.Range(0, Count).FirstOrDefault(i => NameAt(i) == name, -1);
+        public IReadOnlyList<SceneObject> Build(Game game, int buildIndex) => [];
+    }
+
+    public static TheoryData<int> FullListLevels() => new(Enumerable.Range(2, 40));
+
+    /// <summary>
+    /// With every level in the list, the guards for a short list (the wrap past its end, the range check on a
+    /// stored level) change nothing: each level stores itself and is followed by the next, the last by the
+    /// start menu, and Continue opens the stored level.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(FullListLevels))]
+    public void With_the_full_list_each_level_leads_to_the_next_the_last_to_the_start_menu_and_continue_returns_to_it(int index)
+    {
+        var host = new HeadlessHost();
+        using var folder = new Vornek.Tests.Platform.Settings.TempFolder();
+        host.Game.UseSettings(new Vornek.Platform.Settings.SettingsStore(host.Game.Log, folder.File("s.json")));
+        host.Game.Catalog = new FullList();
+        var manager = new SceneObject("SceneManagement").AddComponent<SceneManagement>();
+        host.Game.LoadSceneNow(new Scene(host.Game.Catalog.NameAt(index), index), [manager.SceneObject]);
+        manager.WaitLevels();
+        Assert.Equal(index == 41 ? 1 : index + 1, manager.nextsceneint);
+        Assert.Equal(index, StoredKeys.lastscene.Read(host.Game.Settings()));
+
+        manager.WaitLoad();
+        host.Step();
+        Assert.Equal(index, host.Game.ActiveScene.BuildIndex);
+    }
+
     [Fact]
     public void In_the_shipped_build_list_the_level_after_the_last_is_the_start_menu()
     {
