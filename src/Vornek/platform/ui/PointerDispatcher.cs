@@ -18,6 +18,11 @@ public sealed class PointerDispatcher
     private readonly Game game;
     private readonly Dictionary<int, Pointer> pointers = new();
     private long lastFrame = -1;
+    // Kept between frames so the once-a-frame pass allocates nothing while nothing changes.
+    private readonly List<Canvas> canvases = new();
+    private readonly List<(Canvas Canvas, Graphic Graphic)> targets = new();
+    private readonly List<SceneObject> path = new();
+    private readonly List<SceneObject> changed = new();
 
     private sealed class Pointer
     {
@@ -38,7 +43,7 @@ public sealed class PointerDispatcher
         if (lastFrame == game.Time.FrameCount) return;
         lastFrame = game.Time.FrameCount;
         if (game.Services.TryGet<Devices>() is not { } devices) return;
-        var targets = UiTree.Graphics(game);
+        UiTree.Graphics(game, canvases, targets);
         var viewport = game.Viewport().Size;
 
         var mouse = devices.Mouse;
@@ -66,12 +71,16 @@ public sealed class PointerDispatcher
         data.Position = position;
 
         var hit = UiTree.Hit(position, targets, viewport);
-        var path = new List<SceneObject>();
+        path.Clear();
         for (var t = hit?.Transform; t is not null; t = t.Parent) path.Add(t.SceneObject);
-        foreach (var gone in p.Hovered.Where(o => o && !path.Contains(o)).ToList())
-            Send<IPointerExitHandler>(gone, data, h => h.OnPointerExit(data));
-        foreach (var entered in Enumerable.Reverse(path).Where(o => !p.Hovered.Contains(o)).ToList())
-            Send<IPointerEnterHandler>(entered, data, h => h.OnPointerEnter(data));
+        changed.Clear();
+        foreach (var o in p.Hovered)
+            if (o && !path.Contains(o)) changed.Add(o);
+        foreach (var gone in changed) Send<IPointerExitHandler>(gone, data, h => h.OnPointerExit(data));
+        changed.Clear();
+        for (int i = path.Count - 1; i >= 0; i--)
+            if (!p.Hovered.Contains(path[i])) changed.Add(path[i]);
+        foreach (var entered in changed) Send<IPointerEnterHandler>(entered, data, h => h.OnPointerEnter(data));
         p.Hovered.Clear();
         p.Hovered.AddRange(path);
 

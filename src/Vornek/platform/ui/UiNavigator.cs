@@ -20,6 +20,10 @@ public sealed class UiNavigator
     private readonly NavigationInput input = new();
     private readonly List<ISelectable> covered = new();
     private readonly List<(ISelectable Element, Vector2 Centre)> reachable = new();
+    // Scratch of the once-a-frame pass, kept so it allocates nothing while nothing changes.
+    private readonly List<Canvas> canvases = new();
+    private readonly List<(Canvas Canvas, Graphic Graphic)> targets = new();
+    private readonly HashSet<SceneObject> seen = new();
     private long lastFrame = -1;
 
     public UiNavigator(Game game) => this.game = game;
@@ -80,9 +84,9 @@ public sealed class UiNavigator
     private void FindReachable()
     {
         reachable.Clear();
-        var targets = UiTree.Graphics(game);
+        UiTree.Graphics(game, canvases, targets);
         var viewport = game.Viewport().Size;
-        var seen = new HashSet<SceneObject>();
+        seen.Clear();
         foreach (var (canvas, graphic) in targets)
         {
             var obj = graphic.SceneObject;

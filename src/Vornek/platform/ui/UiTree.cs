@@ -7,23 +7,40 @@ internal static class UiTree
 {
     public static List<(Canvas Canvas, Graphic Graphic)> Graphics(Game game)
     {
-        var canvases = new List<Canvas>();
-        foreach (var c in game.LiveComponents)
+        var into = new List<(Canvas, Graphic)>();
+        Graphics(game, new List<Canvas>(), into);
+        return into;
+    }
+
+    /// <summary>Fills <paramref name="into"/> with the visible elements, using <paramref name="canvases"/> as scratch; both are cleared first, so callers of every frame can keep them.</summary>
+    public static void Graphics(Game game, List<Canvas> canvases, List<(Canvas Canvas, Graphic Graphic)> into)
+    {
+        canvases.Clear();
+        into.Clear();
+        var live = game.LiveComponents;
+        for (int i = 0; i < live.Count; i++)
             // A canvas under another canvas is drawn as part of the outer one.
-            if (c is Canvas canvas && canvas.IsActiveAndEnabled && canvas.Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() is null)
+            if (live[i] is Canvas canvas && canvas.IsActiveAndEnabled && canvas.Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() is null)
                 canvases.Add(canvas);
-        var ordered = canvases.Select((c, i) => (c, i)).OrderBy(x => x.c.sortingOrder).ThenBy(x => x.i).Select(x => x.c);
-        var result = new List<(Canvas, Graphic)>();
-        foreach (var canvas in ordered) Walk(canvas, canvas.Transform, result);
-        return result;
+        // By sorting order, those of equal order as found: an insertion sort, stable and cheap for a handful.
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            int j = i - 1;
+            for (; j >= 0 && canvases[j].sortingOrder > c.sortingOrder; j--) canvases[j + 1] = canvases[j];
+            canvases[j + 1] = c;
+        }
+        foreach (var canvas in canvases) Walk(canvas, canvas.Transform, into);
     }
 
     private static void Walk(Canvas canvas, Transform t, List<(Canvas, Graphic)> into)
     {
         if (!t.SceneObject.ActiveSelf) return;
-        foreach (var c in t.SceneObject.Components)
-            if (c is Graphic g && g.IsActiveAndEnabled) into.Add((canvas, g));
-        foreach (var child in t.Children) Walk(canvas, child, into);
+        var components = t.SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Graphic g && g.IsActiveAndEnabled) into.Add((canvas, g));
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) Walk(canvas, children[i], into);
     }
 
     /// <summary>The object of the topmost raycast target under a window pixel.</summary>
