@@ -150,13 +150,29 @@ public sealed class Transform
     /// <summary>Finds a descendant by a slash-separated path of child names, e.g. "Arm/Hand".</summary>
     public Transform? Find(string path)
     {
-        Transform? current = this;
-        foreach (var part in path.Split('/'))
+        // Walks the path in place: behaviours look limbs up by path every frame.
+        Transform current = this;
+        var rest = path.AsSpan();
+        while (true)
         {
-            current = current.children.FirstOrDefault(c => c.SceneObject.Name == part && !c.SceneObject.IsDestroyed);
-            if (current is null) return null;
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            var next = current.Child(part);
+            if (next is null) return null;
+            if (slash < 0) return next;
+            current = next;
+            rest = rest[(slash + 1)..];
         }
-        return current;
+    }
+
+    private Transform? Child(ReadOnlySpan<char> name)
+    {
+        for (int i = 0; i < children.Count; i++)
+        {
+            var o = children[i].SceneObject;
+            if (o.Name is { } n && name.SequenceEqual(n) && !o.IsDestroyed) return children[i];
+        }
+        return null;
     }
 
     /// <summary>The slash-separated names from the root down to this transform.</summary>

@@ -55,7 +55,9 @@ public sealed class ParticleEmitter : Component
     private float emitDebt;
     private int nextBurst;
     private ParticleBurst[] burstsInTime = [];
-    private readonly List<ParticleContact> contacts = new();
+    private List<ParticleContact> contacts = new();
+    private List<ParticleContact> reporting = new();
+    private readonly List<IParticleCollisionHandler> handlers = new();
 
     public bool IsPlaying { get; private set; }
     public int ParticleCount => count;
@@ -73,7 +75,7 @@ public sealed class ParticleEmitter : Component
         playTime = 0f;
         emitDebt = 0f;
         nextBurst = 0;
-        burstsInTime = bursts.OrderBy(b => b.time).ToArray();
+        burstsInTime = bursts.Count == 0 ? [] : bursts.OrderBy(b => b.time).ToArray();
     }
 
     /// <summary>Stops emitting; with <paramref name="clear"/> the living particles vanish too.</summary>
@@ -126,7 +128,7 @@ public sealed class ParticleEmitter : Component
     {
         int cap = Math.Max(0, maxParticles);
         if (count >= cap) return;
-        if (particles.Length < cap) Array.Resize(ref particles, Math.Min(cap, Math.Max(16, particles.Length * 2)));
+        if (count == particles.Length) Array.Resize(ref particles, Math.Min(cap, Math.Max(16, particles.Length * 2)));
         var up = Transform.Up;
         Vector2 origin = Transform.Position2, direction;
         if (shape == ParticleShapeKind.Circle)
@@ -179,12 +181,15 @@ public sealed class ParticleEmitter : Component
 
     private void Report()
     {
-        var handlers = SceneObject.GetComponents<IParticleCollisionHandler>();
-        var batch = contacts.ToArray();
-        contacts.Clear();
+        // The lists are kept between frames; a handler that makes contacts of its own reports them next frame.
+        handlers.Clear();
+        foreach (var c in SceneObject.Components)
+            if (c is IParticleCollisionHandler h && !c.IsDestroyed) handlers.Add(h);
+        (contacts, reporting) = (reporting, contacts);
         foreach (var h in handlers)
-            foreach (var c in batch)
+            foreach (var c in reporting)
                 h.OnParticleCollision(c);
+        reporting.Clear();
     }
 
     /// <summary>The living particles as world quads, oldest first.</summary>

@@ -31,6 +31,8 @@ public sealed class PhysicsWorld2D : ISimulation
     private readonly RayCastReportFixtureDelegate rayCallback;
     // State of the query in progress, kept in fields so a query allocates nothing.
     private AetherTransform queryCircleTransform;
+    private DistanceProxy queryCircleProxy;
+    private QueryProxies queryProxies = new();
     private int queryMask;
     private List<Collider2D>? queryResults;
     private float rayLength;
@@ -62,6 +64,7 @@ public sealed class PhysicsWorld2D : ISimulation
         if (links.Count > 0 || joints.Count > 0) return;
         (world, ground) = NewWorld(world.Gravity);
         contacts = new ContactTracker(game);
+        queryProxies = new QueryProxies();
         dirtyJoints.Clear();
         rotationMoves.Clear();
         if (ignoredPairs.Count == 0) ignoredPairs.Clear();
@@ -336,11 +339,15 @@ public sealed class PhysicsWorld2D : ISimulation
         c.filteredLayer = c.Layer;
     }
 
-    private static void RemoveFixtures(Collider2D c)
+    private void RemoveFixtures(Collider2D c)
     {
         if (c.fixtures is null) return;
         var body = c.link!.Body;
-        foreach (var f in c.fixtures) body.Remove(f);
+        foreach (var f in c.fixtures)
+        {
+            body.Remove(f);
+            queryProxies.Forget(f);
+        }
         c.fixtures.Clear();
     }
 
@@ -529,6 +536,7 @@ public sealed class PhysicsWorld2D : ISimulation
     {
         results.Clear();
         queryCircle.Radius = MathF.Max(radius, 0f);
+        queryCircleProxy = queryProxies.OfCircle(queryCircle);
         queryCircleTransform = new AetherTransform(center.ToAether(), 0f);
         queryMask = layerMask;
         queryResults = results;
@@ -543,8 +551,9 @@ public sealed class PhysicsWorld2D : ISimulation
         var results = queryResults!;
         if (f.Tag is not Collider2D c || !Accepts(f, c, queryMask) || results.Contains(c)) return true;
         f.Body.GetTransform(out var xf);
-        for (int child = 0; child < f.Shape.ChildCount; child++)
-            if (Collision.TestOverlap(queryCircle, 0, f.Shape, child, ref queryCircleTransform, ref xf))
+        var proxies = queryProxies.Of(f);
+        for (int child = 0; child < proxies.Length; child++)
+            if (queryProxies.Overlap(queryCircleProxy, ref queryCircleTransform, proxies[child], ref xf))
             {
                 results.Add(c);
                 break;
