@@ -89,6 +89,26 @@ public sealed class Transform
         return new Vector3(Div(v.X, scale.X), Div(v.Y, scale.Y), Div(world.Z - p.Z, scale.Z));
     }
 
+    /// <summary>
+    /// Places the transform at a world position (keeping its z) and rotation in one change, with the
+    /// arithmetic of setting <see cref="Position"/> and then <see cref="Rotation"/>.
+    /// </summary>
+    internal void SetWorldPose(Vector2 position, float rotation)
+    {
+        var world = new Vector3(position.X, position.Y, Position.Z);
+        if (Parent is null)
+        {
+            localPosition = world;
+            localRotation = rotation;
+        }
+        else
+        {
+            localPosition = Parent.InverseTransformPoint(world);
+            localRotation = rotation - Parent.Rotation;
+        }
+        Changed();
+    }
+
     public Vector2 TransformDirection(Vector2 local) => Turn(local, forward: true);
 
     public Vector2 InverseTransformDirection(Vector2 world) => Turn(world, forward: false);
@@ -125,6 +145,7 @@ public sealed class Transform
         bool wasActive = SceneObject.ActiveInHierarchy;
         Parent?.children.Remove(this);
         Parent = parent;
+        SceneObject.HierarchyChanged();
         parent?.children.Add(this);
         Invalidate();
         if (keepWorld)

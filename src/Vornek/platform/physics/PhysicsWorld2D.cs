@@ -38,6 +38,9 @@ public sealed class PhysicsWorld2D : ISimulation
     private float rayLength;
     private RaycastHit2D rayHit;
     private bool linksUnsorted;
+    private long layerChangesSeen = -1;
+    // Bodies in the world whose position is frozen on an axis: with none, nothing is pinned after the solve.
+    private int positionFrozen;
     private int nextColliderId = 1;
     private int ignoreSets;
     private long stepCount;
@@ -98,14 +101,19 @@ public sealed class PhysicsWorld2D : ISimulation
 
     private void SyncFromScene()
     {
+        // Colliders take their object's layer when built; only a layer change since the last look can make them differ.
+        long layerChanges = SceneObject.LayerChanges;
+        bool layersMayDiffer = layerChanges != layerChangesSeen;
         for (int i = 0; i < links.Count; i++)
         {
             var link = links[i];
             if (link.TransformMoved) Teleport(link);
+            if (!layersMayDiffer) continue;
             var colliders = link.Colliders;
             for (int c = 0; c < colliders.Count; c++)
                 if (colliders[c].Layer != colliders[c].filteredLayer) Refilter(colliders[c]);
         }
+        layerChangesSeen = layerChanges;
     }
 
     private void BeforeSolve(float dt)
@@ -148,6 +156,7 @@ public sealed class PhysicsWorld2D : ISimulation
             rb.pendingRotation = null;
         }
         rotationMoves.Clear();
+        if (positionFrozen == 0) return;
         for (int i = 0; i < links.Count; i++)
         {
             var rb = links[i].Rigidbody;
@@ -200,6 +209,8 @@ public sealed class PhysicsWorld2D : ISimulation
         }
     }
 
+    internal void PositionFreezeChanged(bool frozen) => positionFrozen += frozen ? 1 : -1;
+
     internal void QueueRotationMove(Rigidbody2D rb, float angle)
     {
         if (rb.pendingRotation is null) rotationMoves.Add(rb);
@@ -217,6 +228,7 @@ public sealed class PhysicsWorld2D : ISimulation
         var link = new BodyLink(body, t, rb, null);
         rb.link = link;
         rb.world = this;
+        if (rb.FreezesPosition) positionFrozen++;
         AddLink(link);
         rb.ApplySettings(body);
         // Colliders already in the world that now belong to this body move onto it.
@@ -237,6 +249,7 @@ public sealed class PhysicsWorld2D : ISimulation
         var colliders = link.Colliders.ToArray();
         foreach (var c in colliders) DetachCollider(c);
         rb.KeepMotion(link.Body);
+        if (rb.FreezesPosition) positionFrozen--;
         links.Remove(link);
         world.Remove(link.Body);
         rb.link = null;
