@@ -45,8 +45,9 @@ public sealed class SceneObject : EngineObject
 
     // Counters of changes in any game on any thread: a value worked out under the current count still holds.
     private static long layerChanges, hierarchyChanges;
-    private long activeWorkedOutAt = -1;
-    private bool activeInHierarchy;
+    // The count the activity was worked out at, shifted left, with the activity in the lowest bit: one
+    // field, written at once, so a template read on two threads never pairs a count with another's value.
+    private long activeWorkedOut = -1;
 
     /// <summary>Grows whenever an object's layer changes, so a pass over colliders can tell that none did.</summary>
     internal static long LayerChanges => Interlocked.Read(ref layerChanges);
@@ -59,10 +60,11 @@ public sealed class SceneObject : EngineObject
         get
         {
             long now = Interlocked.Read(ref hierarchyChanges);
-            if (activeWorkedOutAt == now) return activeInHierarchy;
-            activeInHierarchy = activeSelf && (Transform.Parent is null || Transform.Parent.SceneObject.ActiveInHierarchy);
-            activeWorkedOutAt = now;
-            return activeInHierarchy;
+            long known = Volatile.Read(ref activeWorkedOut);
+            if (known >> 1 == now) return (known & 1) != 0;
+            bool active = activeSelf && (Transform.Parent is null || Transform.Parent.SceneObject.ActiveInHierarchy);
+            Volatile.Write(ref activeWorkedOut, now << 1 | (active ? 1L : 0L));
+            return active;
         }
     }
 
