@@ -37,6 +37,7 @@ public sealed class BackGround : Component
     /// </summary>
     public int levelTheme;
     public List<BackdropTheme> worldThemes = new();
+    [NotCopied] private SceneObject? weatherFalling;
 
     private static readonly string[] RowNames = ["Bottom Horizontal Parent", "Middle Horizontal Parent", "Top Horizontal Parent"];
 
@@ -176,6 +177,7 @@ public sealed class BackGround : Component
             _ => null,
         };
         if (theme is null) return;
+        if (chosen > 3 && worldThemes[chosen - 4].weather is { } weather && weatherFalling is null) weatherFalling = Game.Spawn(weather);
         Apply(object1, theme[0]);
         Apply(object5, theme[0]);
         Apply(object2, theme[1]);

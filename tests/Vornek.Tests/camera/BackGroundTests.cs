@@ -2,6 +2,7 @@ using System.Numerics;
 using Vornek.CameraRig;
 using Vornek.Level;
 using Vornek.Platform;
+using Vornek.Platform.Particles;
 using Vornek.Platform.Render;
 using Vornek.Platform.Settings;
 using Vornek.Tests.Platform.Settings;
@@ -153,5 +154,34 @@ public sealed class BackGroundTests : IDisposable
         host.Step();
         Assert.All(b.allCreateSprite, t => Assert.Same(pictures[shown], t.GetComponent<SpriteRenderer>()!.sprite));
         Assert.Equal(3, StoredKeys.backgroundint.Read(store));
+    }
+
+    [Fact]
+    public void A_worlds_weather_falls_once_just_above_the_view_wherever_the_camera_goes()
+    {
+        var camera = host.Game.CreateObject("Camera 1").AddComponent<Camera>();
+        camera.orthographicSize = 7f;
+        var snow = new SceneObject("Snow");
+        snow.AddComponent<AboveView>().margin = 1f;
+        var flakes = new SceneObject("Flakes");
+        flakes.Transform.SetParent(snow.Transform);
+        var emitter = flakes.AddComponent<ParticleEmitter>();
+        (emitter.playOnAwake, emitter.decorative, emitter.rateOverTime) = (false, true, 20f);
+        var b = new SceneObject("Backdrop").AddComponent<BackGround>();
+        b.player = player;
+        b.paramBackGround = [new BackGroundLayer { mySprite = Picture("day", 10f) }];
+        b.worldThemes = [new BackdropTheme { sky = Picture("frost", 10f), weather = snow }];
+        b.levelTheme = 4;
+        host.Game.Add(b.SceneObject);
+        host.Step();
+        camera.Transform.Position = new Vector3(40f, 12f, -15f);
+        host.Step();
+
+        var fallen = host.Game.LiveComponents.OfType<AboveView>().Single();
+        Assert.Equal(new Vector2(40f, 20f), fallen.Transform.Position2);
+        Assert.True(fallen.SceneObject.GetComponentsInChildren<ParticleEmitter>().Single().ParticleCount > 0);
+        b.findplayer();
+        host.Step();
+        Assert.Single(host.Game.LiveComponents.OfType<AboveView>());
     }
 }

@@ -49,6 +49,12 @@ public sealed class ParticleEmitter : Component
     public string sortingLayerName = "Effects";
     public int sortingOrder;
 
+    /// <summary>
+    /// Scenery only (weather): draws from a source of its own instead of the game's, so adding it to a
+    /// level changes no run, and starts already full, as if it had been playing for a lifetime.
+    /// </summary>
+    public bool decorative;
+
     private Particle[] particles = [];
     private int count;
     private float playTime;
@@ -56,6 +62,7 @@ public sealed class ParticleEmitter : Component
     private int nextBurst;
     private ParticleBurst[] burstsInTime = [];
     private readonly List<ParticleContact> contacts = new();
+    private GameRandom? ownDraws;
 
     public bool IsPlaying { get; private set; }
     public int ParticleCount => count;
@@ -74,7 +81,16 @@ public sealed class ParticleEmitter : Component
         emitDebt = 0f;
         nextBurst = 0;
         burstsInTime = bursts.OrderBy(b => b.time).ToArray();
+        if (decorative) Prewarm();
     }
+
+    private void Prewarm()
+    {
+        const float Step = 0.1f;
+        for (float t = 0f; t < startLifetime; t += Step) Simulate(Step);
+    }
+
+    private GameRandom Draws => decorative ? ownDraws ??= new GameRandom(Random.Seed ^ 0x51A0) : Random;
 
     /// <summary>Stops emitting; with <paramref name="clear"/> the living particles vanish too.</summary>
     public void Stop(bool clear = false)
@@ -131,14 +147,14 @@ public sealed class ParticleEmitter : Component
         Vector2 origin = Transform.Position2, direction;
         if (shape == ParticleShapeKind.Circle)
         {
-            float a = Random.Range(0f, MathF.Tau);
+            float a = Draws.Range(0f, MathF.Tau);
             direction = new Vector2(MathF.Cos(a), MathF.Sin(a));
-            origin += direction * radius * MathF.Sqrt(Random.Value);
+            origin += direction * radius * MathF.Sqrt(Draws.Value);
         }
         else
         {
-            direction = Transform.Rotate(up, Random.Range(-angle, angle));
-            if (shape == ParticleShapeKind.Line) origin += Transform.Right * Random.Range(-radius, radius);
+            direction = Transform.Rotate(up, Draws.Range(-angle, angle));
+            if (shape == ParticleShapeKind.Line) origin += Transform.Right * Draws.Range(-radius, radius);
         }
         particles[count++] = new Particle
         {
@@ -149,7 +165,7 @@ public sealed class ParticleEmitter : Component
         };
     }
 
-    private float Vary(float value) => value * (1f + Random.Range(-startSpread, startSpread));
+    private float Vary(float value) => value * (1f + Draws.Range(-startSpread, startSpread));
 
     private void Move(float dt)
     {

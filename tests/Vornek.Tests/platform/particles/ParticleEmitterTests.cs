@@ -213,4 +213,20 @@ public sealed class ParticleEmitterTests
         Assert.InRange(xs.Min(), 40f, 43f);
         Assert.InRange(xs.Max(), 57f, 60f);
     }
+
+    [Fact]
+    public void Scenery_weather_starts_full_and_leaves_the_games_random_draws_alone()
+    {
+        var (host, e) = Setup(e =>
+        {
+            (e.decorative, e.playOnAwake, e.rateOverTime, e.startLifetime, e.startSpread) = (true, false, 30f, 2f, 0.3f);
+            (e.shape, e.radius) = (ParticleShapeKind.Line, 10f);
+        });
+        var untouched = new GameRandom(host.Game.Random.Seed);
+
+        e.Play();
+        Assert.InRange(e.ParticleCount, 40, 60);
+        host.Step(50);
+        Assert.Equal(untouched.NextUInt(), host.Game.Random.NextUInt());
+    }
 }
