@@ -2,10 +2,10 @@ using System.Diagnostics;
 
 namespace Vornek.Bench;
 
-/// <summary>Times an action over many runs after a warm-up; reports the median time and the mean allocation.</summary>
+/// <summary>Times an action over many runs after a warm-up; reports the median and tail times and the mean allocation.</summary>
 public static class FrameSampler
 {
-    public readonly record struct Figures(double MedianMicroseconds, double P95Microseconds, double BytesPerRun);
+    public readonly record struct Figures(double MedianMicroseconds, double P95Microseconds, double P99Microseconds, double BytesPerRun);
 
     public static Figures Sample(Action run, int warmup, int runs)
     {
@@ -22,6 +22,6 @@ public static class FrameSampler
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         Array.Sort(micros);
-        return new Figures(micros[runs / 2], micros[(int)(runs * 0.95)], (double)allocated / runs);
+        return new Figures(micros[runs / 2], micros[(int)(runs * 0.95)], micros[Math.Min(runs - 1, (int)(runs * 0.99))], (double)allocated / runs);
     }
 }

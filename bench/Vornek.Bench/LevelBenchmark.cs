@@ -1,9 +1,10 @@
+using System.Diagnostics;
 using Vornek.Platform;
 using Vornek.Platform.Render;
 
 namespace Vornek.Bench;
 
-/// <summary>One frame of the shipped "level 1" with its figures, enemies, hazards and screens, headless, without drawing.</summary>
+/// <summary>One warm frame of the shipped "level 1" with its figures, enemies, hazards and screens, headless, without drawing.</summary>
 public sealed class LevelBenchmark : IBenchmark
 {
     public string Name => "level";
@@ -17,8 +18,9 @@ public sealed class LevelBenchmark : IBenchmark
         {
             var options = RunOptions.Parse(["--headless", "--scene", "level 1", "--seconds", "100000", "--settings", settings]);
             var run = GameRun.Start(options, game => BuildList.Open(content, game), content);
-            var f = FrameSampler.Sample(() => run.Frame(GameRun.HeadlessFrameSeconds), warmup: 120, runs: 1200);
-            output.WriteLine($"level 1: median {f.MedianMicroseconds:0} µs/frame, p95 {f.P95Microseconds:0} µs, {f.BytesPerRun:0} B allocated/frame");
+            WarmUp(run);
+            var f = FrameSampler.Sample(() => run.Frame(GameRun.HeadlessFrameSeconds), warmup: 0, runs: 1200);
+            output.WriteLine($"level 1: median {f.MedianMicroseconds:0} µs/frame, p99 {f.P99Microseconds:0} µs, {f.BytesPerRun:0} B allocated/frame");
             var draw = FrameSampler.Sample(() => run.Game.Renderer().Build(), warmup: 20, runs: 200);
             output.WriteLine($"level 1 draw list: median {draw.MedianMicroseconds:0} µs, {draw.BytesPerRun:0} B allocated");
         }
@@ -26,5 +28,16 @@ public sealed class LevelBenchmark : IBenchmark
         {
             File.Delete(settings);
         }
+    }
+
+    // The first half minute of play is slower (code still being compiled, pools and lists still growing), so the
+    // frames are timed after that much game time, and after at least WallWarmUp of real time.
+    private static readonly TimeSpan GameWarmUp = TimeSpan.FromSeconds(30), WallWarmUp = TimeSpan.FromSeconds(1.5);
+
+    private static void WarmUp(GameRun run)
+    {
+        long until = Stopwatch.GetTimestamp() + (long)(WallWarmUp.TotalSeconds * Stopwatch.Frequency);
+        while (run.Game.Time.RealTimeExact < GameWarmUp.TotalSeconds || Stopwatch.GetTimestamp() < until)
+            run.Frame(GameRun.HeadlessFrameSeconds);
     }
 }

@@ -37,13 +37,38 @@ public sealed class SceneObject : EngineObject
         set
         {
             if (value is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "A layer is a number from 0 to 31.");
+            if (layer == value) return;
             layer = value;
+            Interlocked.Increment(ref layerChanges);
         }
     }
 
+    // Counters of changes in any game on any thread: a value worked out under the current count still holds.
+    private static long layerChanges, hierarchyChanges;
+    // The count the activity was worked out at, shifted left, with the activity in the lowest bit: one
+    // field, written at once, so a template read on two threads never pairs a count with another's value.
+    private long activeWorkedOut = -1;
+
+    /// <summary>Grows whenever an object's layer changes, so a pass over colliders can tell that none did.</summary>
+    internal static long LayerChanges => Interlocked.Read(ref layerChanges);
+
     public bool ActiveSelf => activeSelf;
 
-    public bool ActiveInHierarchy => activeSelf && (Transform.Parent is null || Transform.Parent.SceneObject.ActiveInHierarchy);
+    /// <summary>Active itself and under active parents; kept until an object is activated, deactivated or moved in a tree.</summary>
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            long now = Interlocked.Read(ref hierarchyChanges);
+            long known = Volatile.Read(ref activeWorkedOut);
+            if (known >> 1 == now) return (known & 1) != 0;
+            bool active = activeSelf && (Transform.Parent is null || Transform.Parent.SceneObject.ActiveInHierarchy);
+            Volatile.Write(ref activeWorkedOut, now << 1 | (active ? 1L : 0L));
+            return active;
+        }
+    }
+
+    internal static void HierarchyChanged() => Interlocked.Increment(ref hierarchyChanges);
 
     public bool IsLive => Game is not null && !destroyed;
 
@@ -54,6 +79,7 @@ public sealed class SceneObject : EngineObject
         if (activeSelf == active) return;
         bool before = ActiveInHierarchy;
         activeSelf = active;
+        HierarchyChanged();
         if (IsLive && before != ActiveInHierarchy) Game!.Lifecycle.ActiveChanged(this, ActiveInHierarchy);
     }
 

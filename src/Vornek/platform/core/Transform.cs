@@ -89,6 +89,26 @@ public sealed class Transform
         return new Vector3(Div(v.X, scale.X), Div(v.Y, scale.Y), Div(world.Z - p.Z, scale.Z));
     }
 
+    /// <summary>
+    /// Places the transform at a world position (keeping its z) and rotation in one change, with the
+    /// arithmetic of setting <see cref="Position"/> and then <see cref="Rotation"/>.
+    /// </summary>
+    internal void SetWorldPose(Vector2 position, float rotation)
+    {
+        var world = new Vector3(position.X, position.Y, Position.Z);
+        if (Parent is null)
+        {
+            localPosition = world;
+            localRotation = rotation;
+        }
+        else
+        {
+            localPosition = Parent.InverseTransformPoint(world);
+            localRotation = rotation - Parent.Rotation;
+        }
+        Changed();
+    }
+
     public Vector2 TransformDirection(Vector2 local) => Turn(local, forward: true);
 
     public Vector2 InverseTransformDirection(Vector2 world) => Turn(world, forward: false);
@@ -125,6 +145,7 @@ public sealed class Transform
         bool wasActive = SceneObject.ActiveInHierarchy;
         Parent?.children.Remove(this);
         Parent = parent;
+        SceneObject.HierarchyChanged();
         parent?.children.Add(this);
         Invalidate();
         if (keepWorld)
@@ -150,13 +171,29 @@ public sealed class Transform
     /// <summary>Finds a descendant by a slash-separated path of child names, e.g. "Arm/Hand".</summary>
     public Transform? Find(string path)
     {
-        Transform? current = this;
-        foreach (var part in path.Split('/'))
+        // Walks the path in place: behaviours look limbs up by path every frame.
+        Transform current = this;
+        var rest = path.AsSpan();
+        while (true)
         {
-            current = current.children.FirstOrDefault(c => c.SceneObject.Name == part && !c.SceneObject.IsDestroyed);
-            if (current is null) return null;
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            var next = current.Child(part);
+            if (next is null) return null;
+            if (slash < 0) return next;
+            current = next;
+            rest = rest[(slash + 1)..];
         }
-        return current;
+    }
+
+    private Transform? Child(ReadOnlySpan<char> name)
+    {
+        for (int i = 0; i < children.Count; i++)
+        {
+            var o = children[i].SceneObject;
+            if (o.Name is { } n && name.SequenceEqual(n) && !o.IsDestroyed) return children[i];
+        }
+        return null;
     }
 
     /// <summary>The slash-separated names from the root down to this transform.</summary>

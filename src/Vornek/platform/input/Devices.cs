@@ -130,24 +130,31 @@ public readonly record struct TouchPoint(int Id, Vector2 Position, TouchPhase Ph
 public sealed class Touchscreen
 {
     private readonly Dictionary<int, (Vector2 Position, bool Down, bool WasDown)> points = new();
+    // The list handed out, rebuilt only after a change: the frame's passes read it several times.
+    private IReadOnlyList<TouchPoint> list = [];
+    private bool listStale;
 
     public void Set(int id, Vector2 position, bool down)
     {
         points.TryGetValue(id, out var p);
         points[id] = (position, down, p.WasDown);
+        listStale = true;
     }
 
     public IReadOnlyList<TouchPoint> Points
     {
         get
         {
-            var list = new List<TouchPoint>();
+            if (!listStale) return list;
+            listStale = false;
+            var built = new List<TouchPoint>();
             foreach (var (id, p) in points.OrderBy(kv => kv.Key))
             {
                 if (!p.Down && !p.WasDown) continue;
                 var phase = p.Down ? (p.WasDown ? TouchPhase.Moved : TouchPhase.Began) : TouchPhase.Ended;
-                list.Add(new TouchPoint(id, p.Position, phase));
+                built.Add(new TouchPoint(id, p.Position, phase));
             }
+            list = built.Count == 0 ? [] : built.ToArray();
             return list;
         }
     }
@@ -161,10 +168,13 @@ public sealed class Touchscreen
     {
         points.Clear();
         foreach (var (id, p) in other.points) points[id] = p;
+        listStale = true;
     }
 
     internal void NextFrame()
     {
+        if (points.Count == 0) return;
+        listStale = true;
         foreach (var id in points.Keys.ToArray())
         {
             var p = points[id];

@@ -80,7 +80,7 @@ public sealed class ParticleEmitter : Component
         playTime = 0f;
         emitDebt = 0f;
         nextBurst = 0;
-        burstsInTime = bursts.OrderBy(b => b.time).ToArray();
+        burstsInTime = bursts.Count == 0 ? [] : bursts.OrderBy(b => b.time).ToArray();
         if (decorative) Prewarm();
     }
 
@@ -142,7 +142,7 @@ public sealed class ParticleEmitter : Component
     {
         int cap = Math.Max(0, maxParticles);
         if (count >= cap) return;
-        if (particles.Length < cap) Array.Resize(ref particles, Math.Min(cap, Math.Max(16, particles.Length * 2)));
+        if (count == particles.Length) Array.Resize(ref particles, Math.Min(cap, Math.Max(16, particles.Length * 2)));
         var up = Transform.Up;
         Vector2 origin = Transform.Position2, direction;
         if (shape == ParticleShapeKind.Circle)

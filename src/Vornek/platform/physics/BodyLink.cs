@@ -47,8 +47,7 @@ internal sealed class BodyLink
     {
         var p = Body.Position;
         var t = Transform;
-        t.Position = new Vector3(p.X, p.Y, t.Position.Z);
-        t.Rotation = Body.Rotation * MathX.Rad2Deg;
+        t.SetWorldPose(new Vector2(p.X, p.Y), Body.Rotation * MathX.Rad2Deg);
         // Read back what the transform holds so float round-off in parent spaces is not taken for a move.
         SyncedPosition = t.Position2;
         SyncedRotation = t.Rotation;

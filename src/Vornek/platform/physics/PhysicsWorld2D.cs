@@ -31,11 +31,16 @@ public sealed class PhysicsWorld2D : ISimulation
     private readonly RayCastReportFixtureDelegate rayCallback;
     // State of the query in progress, kept in fields so a query allocates nothing.
     private AetherTransform queryCircleTransform;
+    private DistanceProxy queryCircleProxy;
+    private QueryProxies queryProxies = new();
     private int queryMask;
     private List<Collider2D>? queryResults;
     private float rayLength;
     private RaycastHit2D rayHit;
     private bool linksUnsorted;
+    private long layerChangesSeen = -1;
+    // Bodies in the world whose position is frozen on an axis: with none, nothing is pinned after the solve.
+    private int positionFrozen;
     private int nextColliderId = 1;
     private int ignoreSets;
     private long stepCount;
@@ -62,6 +67,7 @@ public sealed class PhysicsWorld2D : ISimulation
         if (links.Count > 0 || joints.Count > 0) return;
         (world, ground) = NewWorld(world.Gravity);
         contacts = new ContactTracker(game);
+        queryProxies = new QueryProxies();
         dirtyJoints.Clear();
         rotationMoves.Clear();
         if (ignoredPairs.Count == 0) ignoredPairs.Clear();
@@ -95,14 +101,19 @@ public sealed class PhysicsWorld2D : ISimulation
 
     private void SyncFromScene()
     {
+        // Colliders take their object's layer when built; only a layer change since the last look can make them differ.
+        long layerChanges = SceneObject.LayerChanges;
+        bool layersMayDiffer = layerChanges != layerChangesSeen;
         for (int i = 0; i < links.Count; i++)
         {
             var link = links[i];
             if (link.TransformMoved) Teleport(link);
+            if (!layersMayDiffer) continue;
             var colliders = link.Colliders;
             for (int c = 0; c < colliders.Count; c++)
                 if (colliders[c].Layer != colliders[c].filteredLayer) Refilter(colliders[c]);
         }
+        layerChangesSeen = layerChanges;
     }
 
     private void BeforeSolve(float dt)
@@ -145,6 +156,7 @@ public sealed class PhysicsWorld2D : ISimulation
             rb.pendingRotation = null;
         }
         rotationMoves.Clear();
+        if (positionFrozen == 0) return;
         for (int i = 0; i < links.Count; i++)
         {
             var rb = links[i].Rigidbody;
@@ -197,6 +209,8 @@ public sealed class PhysicsWorld2D : ISimulation
         }
     }
 
+    internal void PositionFreezeChanged(bool frozen) => positionFrozen += frozen ? 1 : -1;
+
     internal void QueueRotationMove(Rigidbody2D rb, float angle)
     {
         if (rb.pendingRotation is null) rotationMoves.Add(rb);
@@ -214,6 +228,7 @@ public sealed class PhysicsWorld2D : ISimulation
         var link = new BodyLink(body, t, rb, null);
         rb.link = link;
         rb.world = this;
+        if (rb.FreezesPosition) positionFrozen++;
         AddLink(link);
         rb.ApplySettings(body);
         // Colliders already in the world that now belong to this body move onto it.
@@ -234,6 +249,7 @@ public sealed class PhysicsWorld2D : ISimulation
         var colliders = link.Colliders.ToArray();
         foreach (var c in colliders) DetachCollider(c);
         rb.KeepMotion(link.Body);
+        if (rb.FreezesPosition) positionFrozen--;
         links.Remove(link);
         world.Remove(link.Body);
         rb.link = null;
@@ -336,11 +352,15 @@ public sealed class PhysicsWorld2D : ISimulation
         c.filteredLayer = c.Layer;
     }
 
-    private static void RemoveFixtures(Collider2D c)
+    private void RemoveFixtures(Collider2D c)
     {
         if (c.fixtures is null) return;
         var body = c.link!.Body;
-        foreach (var f in c.fixtures) body.Remove(f);
+        foreach (var f in c.fixtures)
+        {
+            body.Remove(f);
+            queryProxies.Forget(f);
+        }
         c.fixtures.Clear();
     }
 
@@ -529,6 +549,7 @@ public sealed class PhysicsWorld2D : ISimulation
     {
         results.Clear();
         queryCircle.Radius = MathF.Max(radius, 0f);
+        queryCircleProxy = queryProxies.OfCircle(queryCircle);
         queryCircleTransform = new AetherTransform(center.ToAether(), 0f);
         queryMask = layerMask;
         queryResults = results;
@@ -543,8 +564,9 @@ public sealed class PhysicsWorld2D : ISimulation
         var results = queryResults!;
         if (f.Tag is not Collider2D c || !Accepts(f, c, queryMask) || results.Contains(c)) return true;
         f.Body.GetTransform(out var xf);
-        for (int child = 0; child < f.Shape.ChildCount; child++)
-            if (Collision.TestOverlap(queryCircle, 0, f.Shape, child, ref queryCircleTransform, ref xf))
+        var proxies = queryProxies.Of(f);
+        for (int child = 0; child < proxies.Length; child++)
+            if (queryProxies.Overlap(queryCircleProxy, ref queryCircleTransform, proxies[child], ref xf))
             {
                 results.Add(c);
                 break;

@@ -84,15 +84,19 @@ public sealed class Rigidbody2D : Component, IHasVelocity
         get => constraints;
         set
         {
+            bool wasFrozen = FreezesPosition;
             constraints = value;
             if (AetherBody is { } b)
             {
+                if (wasFrozen != FreezesPosition) world!.PositionFreezeChanged(FreezesPosition);
                 b.FixedRotation = FreezeRotation;
                 frozenPosition = b.Position.ToNumerics();
                 ApplyMass();
             }
         }
     }
+
+    internal bool FreezesPosition => (constraints & RigidbodyConstraints2D.FreezePosition) != 0;
 
     public bool FreezeRotation
     {

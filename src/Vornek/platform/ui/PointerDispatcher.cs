@@ -76,16 +76,16 @@ public sealed class PointerDispatcher
         changed.Clear();
         foreach (var o in p.Hovered)
             if (o && !path.Contains(o)) changed.Add(o);
-        foreach (var gone in changed) Send<IPointerExitHandler>(gone, data, h => h.OnPointerExit(data));
+        foreach (var gone in changed) Send<IPointerExitHandler>(gone, data, static (h, d) => h.OnPointerExit(d));
         changed.Clear();
         for (int i = path.Count - 1; i >= 0; i--)
             if (!p.Hovered.Contains(path[i])) changed.Add(path[i]);
-        foreach (var entered in changed) Send<IPointerEnterHandler>(entered, data, h => h.OnPointerEnter(data));
+        foreach (var entered in changed) Send<IPointerEnterHandler>(entered, data, static (h, d) => h.OnPointerEnter(d));
         p.Hovered.Clear();
         p.Hovered.AddRange(path);
 
         if (data.IsDown && data.Delta != Vector2.Zero && p.DragTarget)
-            Send<IDragHandler>(p.DragTarget!, data, h => h.OnDrag(data));
+            Send<IDragHandler>(p.DragTarget!, data, static (h, d) => h.OnDrag(d));
     }
 
     private void Press(int id)
@@ -98,7 +98,7 @@ public sealed class PointerDispatcher
         p.PressTarget = Nearest<IPointerDownHandler>(hit);
         p.ClickTarget = Nearest<IPointerClickHandler>(hit);
         p.DragTarget = Nearest<IDragHandler>(hit);
-        if (p.PressTarget) Send<IPointerDownHandler>(p.PressTarget!, data, h => h.OnPointerDown(data));
+        if (p.PressTarget) Send<IPointerDownHandler>(p.PressTarget!, data, static (h, d) => h.OnPointerDown(d));
     }
 
     private void Release(int id)
@@ -107,10 +107,10 @@ public sealed class PointerDispatcher
         var data = p.Data;
         if (!data.IsDown) return;
         data.IsDown = false;
-        if (p.PressTarget) Send<IPointerUpHandler>(p.PressTarget!, data, h => h.OnPointerUp(data));
+        if (p.PressTarget) Send<IPointerUpHandler>(p.PressTarget!, data, static (h, d) => h.OnPointerUp(d));
         var under = Nearest<IPointerClickHandler>(p.Hovered.FirstOrDefault());
         if (p.ClickTarget && ReferenceEquals(under, p.ClickTarget))
-            Send<IPointerClickHandler>(p.ClickTarget!, data, h => h.OnPointerClick(data));
+            Send<IPointerClickHandler>(p.ClickTarget!, data, static (h, d) => h.OnPointerClick(d));
         p.PressTarget = p.ClickTarget = p.DragTarget = null;
     }
 
@@ -118,7 +118,7 @@ public sealed class PointerDispatcher
     private void Leave(int id)
     {
         var p = pointers[id];
-        foreach (var o in p.Hovered.Where(o => o).ToList()) Send<IPointerExitHandler>(o, p.Data, h => h.OnPointerExit(p.Data));
+        foreach (var o in p.Hovered.Where(o => o).ToList()) Send<IPointerExitHandler>(o, p.Data, static (h, d) => h.OnPointerExit(d));
         pointers.Remove(id);
     }
 
@@ -132,14 +132,14 @@ public sealed class PointerDispatcher
     private static IEnumerable<T> Handlers<T>(SceneObject o) where T : class =>
         o.Components.Where(c => c.IsActiveAndEnabled).OfType<T>();
 
-    private void Send<T>(SceneObject target, PointerEventData data, Action<T> call) where T : class
+    private void Send<T>(SceneObject target, PointerEventData data, Action<T, PointerEventData> call) where T : class
     {
         data.Target = target;
         foreach (var h in Handlers<T>(target).ToList())
         {
             try
             {
-                call(h);
+                call(h, data);
             }
             catch (Exception e) when (!game.RethrowErrors)
             {

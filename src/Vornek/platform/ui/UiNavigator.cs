@@ -91,9 +91,10 @@ public sealed class UiNavigator
         {
             var obj = graphic.SceneObject;
             if (!seen.Add(obj)) continue;
-            foreach (var c in obj.Components)
+            var components = obj.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (c is not ISelectable element || !element.IsSelectable) continue;
+                if (components[i] is not ISelectable element || !element.IsSelectable) continue;
                 var rect = UiTree.ScreenRect(canvas, graphic, viewport);
                 if (IsWithin(UiTree.Hit(rect.center, targets, viewport), obj))
                     reachable.Add((element, new Vector2(rect.center.X, -rect.center.Y)));
@@ -117,7 +118,12 @@ public sealed class UiNavigator
         return false;
     }
 
-    private int IndexOf(ISelectable? element) => element is null ? -1 : reachable.FindIndex(r => ReferenceEquals(r.Element, element));
+    private int IndexOf(ISelectable? element)
+    {
+        for (int i = 0; element is not null && i < reachable.Count; i++)
+            if (ReferenceEquals(reachable[i].Element, element)) return i;
+        return -1;
+    }
 
     private void KeepFocusReachable()
     {

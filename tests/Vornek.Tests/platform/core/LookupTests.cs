@@ -41,6 +41,35 @@ public sealed class LookupTests
     }
 
     [Fact]
+    public void Activity_in_the_hierarchy_follows_every_change_up_the_tree_after_it_was_read()
+    {
+        var game = new HeadlessHost().Game;
+        var root = game.CreateObject("Root");
+        var middle = new SceneObject("Middle");
+        var leaf = new SceneObject("Leaf");
+        var other = game.CreateObject("Other");
+        middle.Transform.SetParent(root.Transform);
+        leaf.Transform.SetParent(middle.Transform);
+        Assert.True(leaf.ActiveInHierarchy);
+
+        root.SetActive(false);
+        Assert.False(leaf.ActiveInHierarchy);
+        Assert.False(middle.ActiveInHierarchy);
+        leaf.Transform.SetParent(other.Transform);
+        Assert.True(leaf.ActiveInHierarchy);
+        other.SetActive(false);
+        Assert.False(leaf.ActiveInHierarchy);
+        leaf.Transform.SetParent(null);
+        Assert.True(leaf.ActiveInHierarchy);
+        leaf.Transform.SetParent(middle.Transform);
+        root.SetActive(true);
+        Assert.True(leaf.ActiveInHierarchy);
+        leaf.SetActive(false);
+        Assert.False(leaf.ActiveInHierarchy);
+        Assert.True(middle.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Children_are_found_by_path()
     {
         var root = new SceneObject("Root");
@@ -49,7 +78,11 @@ public sealed class LookupTests
         arm.Transform.SetParent(root.Transform);
         hand.Transform.SetParent(arm.Transform);
         Assert.Same(hand.Transform, root.Transform.Find("Arm/Hand"));
+        Assert.Same(arm.Transform, root.Transform.Find("Arm"));
         Assert.Null(root.Transform.Find("Arm/Foot"));
+        Assert.Null(root.Transform.Find("Arm/"));
+        Assert.Null(root.Transform.Find("Ar"));
+        Assert.Null(root.Transform.Find("Arm/Hand/Finger"));
         Assert.Equal("Root/Arm/Hand", hand.Transform.Path);
     }
 

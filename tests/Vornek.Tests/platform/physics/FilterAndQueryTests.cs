@@ -150,6 +150,58 @@ public sealed class FilterAndQueryTests
     }
 
     [Fact]
+    public void Overlap_circle_answers_as_the_librarys_own_overlap_test_also_after_a_shape_changes()
+    {
+        var s = new PhysicsScene();
+        var box = s.Box("box", new Vector2(0f, 0f), new Vector2(1.5f, 0.6f));
+        box.BodyType = RigidbodyType2D.Static;
+        box.Rotation = 30f;
+        var ball = new SceneObject("ball");
+        ball.Transform.Position = new Vector3(3f, 0f, 0f);
+        ball.AddComponent<CircleCollider2D>().Radius = 0.4f;
+        var capsule = new SceneObject("capsule");
+        capsule.Transform.Position = new Vector3(-3f, 0f, 0f);
+        capsule.AddComponent<CapsuleCollider2D>();
+        var edge = new SceneObject("edge");
+        edge.Transform.Position = new Vector3(0f, 3f, 0f);
+        edge.AddComponent<EdgeCollider2D>().Points = [new(-1f, 0f), new(0f, 0.5f), new(1f, 0f)];
+        foreach (var o in new[] { ball, capsule, edge }) s.Game.Add(o);
+        var colliders = new Collider2D[] { box.GetComponent<BoxCollider2D>()!, ball.GetComponent<Collider2D>()!, capsule.GetComponent<Collider2D>()!, edge.GetComponent<Collider2D>()! };
+        s.Steps(1);
+
+        void Check()
+        {
+            for (float x = -4.5f; x <= 4.5f; x += 0.25f)
+                for (float y = -1.5f; y <= 4f; y += 0.25f)
+                    foreach (float r in new[] { 0f, 0.1f, 0.35f })
+                    {
+                        var found = s.World.OverlapCircleAll(new Vector2(x, y), r);
+                        foreach (var c in colliders)
+                            Assert.True(LibraryOverlap(c, new Vector2(x, y), r) == found.Contains(c), $"{c.SceneObject.Name} at ({x}, {y}) radius {r}");
+                    }
+        }
+
+        Check();
+        box.GetComponent<BoxCollider2D>()!.Size = new Vector2(3f, 1f);
+        ball.GetComponent<CircleCollider2D>()!.Radius = 0.8f;
+        s.Steps(1);
+        Check();
+    }
+
+    private static bool LibraryOverlap(Collider2D c, Vector2 centre, float radius)
+    {
+        var circle = new nkast.Aether.Physics2D.Collision.Shapes.CircleShape(radius, 0f);
+        var at = new nkast.Aether.Physics2D.Common.Transform(new nkast.Aether.Physics2D.Common.Vector2(centre.X, centre.Y), 0f);
+        foreach (var f in c.fixtures!)
+        {
+            f.Body.GetTransform(out var xf);
+            for (int child = 0; child < f.Shape.ChildCount; child++)
+                if (nkast.Aether.Physics2D.Collision.Collision.TestOverlap(circle, 0, f.Shape, child, ref at, ref xf)) return true;
+        }
+        return false;
+    }
+
+    [Fact]
     public void Raycast_reports_the_nearest_hit_within_distance_and_mask()
     {
         var s = new PhysicsScene();

@@ -168,6 +168,29 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
+    public void A_freeze_holds_through_joining_leaving_and_rejoining_the_world_and_lifting_it_frees_the_body()
+    {
+        var s = new PhysicsScene();
+        var o = new SceneObject("pinned");
+        o.Transform.Position = new Vector3(0f, 3f, 0f);
+        o.AddComponent<BoxCollider2D>();
+        var rb = o.AddComponent<Rigidbody2D>();
+        rb.Constraints = RigidbodyConstraints2D.FreezePositionY;
+        s.Game.Add(o);
+        s.Steps(10);
+        Assert.Equal(3f, rb.Position.Y, 1e-4f);
+
+        rb.Enabled = false;
+        rb.Enabled = true;
+        s.Steps(10);
+        Assert.Equal(3f, rb.Position.Y, 1e-4f);
+
+        rb.Constraints = RigidbodyConstraints2D.None;
+        s.Steps(10);
+        Assert.True(rb.Position.Y < 2.9f, "the body stays pinned after its freeze was lifted");
+    }
+
+    [Fact]
     public void Kinematic_bodies_ignore_gravity_and_static_bodies_do_not_move()
     {
         var s = new PhysicsScene();
