@@ -83,28 +83,29 @@ public class LevelSelectTests
     public void A_long_build_list_turns_page_by_page_to_its_last_level()
     {
         using var folder = new TempFolder();
-        // Page Down pressed eight times from 1 s on.
-        string presses = string.Concat(Enumerable.Range(0, 8).Select(i => $"{1 + 0.1 * i:0.0} key PageDown down\n{1.05 + 0.1 * i:0.00} key PageDown up\n"));
-        // The shipped levels and more after them, 38 in all: the last page holds three.
+        // The shipped levels and a few more after them, so that the last page holds three.
         int shipped = LevelProof.LastLevelIndex - 1;
-        var (game, select) = Open(folder, s => StoredKeys.reachedscene.Write(s, 41), extraLevels: 38 - shipped, input: presses);
-        Assert.Equal(38, select.Levels().Count);
-        Assert.Equal((0, 8), (select.Page, select.PageCount));
-        Assert.Equal("1 / 8", Label(select, "Card/Page"));
+        int total = shipped + 1 + ((3 - (shipped + 1)) % 5 + 5) % 5, pages = (total + 4) / 5, extra = total - shipped;
+        // Page Down pressed once more than there are pages to turn, from 1 s on.
+        string presses = string.Concat(Enumerable.Range(0, pages).Select(i => $"{1 + 0.1 * i:0.0} key PageDown down\n{1.05 + 0.1 * i:0.00} key PageDown up\n"));
+        var (game, select) = Open(folder, s => StoredKeys.reachedscene.Write(s, total + 1), extraLevels: extra, input: presses);
+        Assert.Equal(total, select.Levels().Count);
+        Assert.Equal((0, pages), (select.Page, select.PageCount));
+        Assert.Equal($"1 / {pages}", Label(select, "Card/Page"));
         Assert.False(select.previousPage!.interactable);
 
         select.NextPage();
         Assert.Equal("level 6", Label(select.rows[0], "Name"));
         // Page Down turns on; past the last page nothing turns.
-        game.Until(() => game.Game.Time.RealTimeExact > 2, "the presses");
-        Assert.Equal(7, select.Page);
+        game.Until(() => game.Game.Time.RealTimeExact > 1.2 + 0.1 * pages, "the presses");
+        Assert.Equal(pages - 1, select.Page);
         Assert.Equal(Enumerable.Range(game.Game.Catalog!.Count - 3, 3).Select(game.Game.Catalog.NameAt).Concat(["hidden", "hidden"]),
             select.rows.Select(r => r.SceneObject.ActiveSelf ? Label(r, "Name") : "hidden"));
-        Assert.Equal("extra level " + (38 - shipped), Label(select.rows[2], "Name"));
+        Assert.Equal("extra level " + extra, Label(select.rows[2], "Name"));
         Assert.All(select.rows.Take(3), r => Assert.True(r.play!.interactable));
         Assert.False(select.nextPage!.interactable);
         select.PreviousPage();
-        Assert.Equal("7 / 8", Label(select, "Card/Page"));
+        Assert.Equal($"{pages - 1} / {pages}", Label(select, "Card/Page"));
     }
 
     [Fact]
