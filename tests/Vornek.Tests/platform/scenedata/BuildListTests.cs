@@ -106,7 +106,7 @@ public sealed class SceneCheckTests
         Assert.True(exit == 0, output.ToString());
 
         var catalog = BuildList.TryOpen(new SceneLoader(content)).ValueOrThrow();
-        Assert.Equal(["Opening", "StartScene", "level 1"], Enumerable.Range(0, 3).Select(catalog.NameAt));
+        Assert.Equal(["Opening", "StartScene", .. Enumerable.Range(1, 40).Select(n => $"level {n}")], Enumerable.Range(0, catalog.Count).Select(catalog.NameAt));
     }
 
     [Fact]
