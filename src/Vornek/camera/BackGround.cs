@@ -168,16 +168,17 @@ public sealed class BackGround : Component
             && figure.Transform.GetChild(0).ChildCount > 5)
             player = figure.Transform.GetChild(0).GetChild(5).SceneObject;
         int chosen = levelTheme >= 1 && levelTheme <= 3 + worldThemes.Count ? levelTheme : StoredKeys.backgroundint.Read(store);
+        var world = chosen > 3 && chosen - 4 < worldThemes.Count ? worldThemes[chosen - 4] : null;
         Sprite?[]? theme = chosen switch
         {
             1 => [firsttofirst, secondoffirst, thirdoffirst, fourthoffirst],
             2 => [firsttofsecond, secondofsecond, thirdofsecond, fourthofsecond],
             3 => [firsttofthird, secondofthird, thirdofthird, fourthofthird],
-            > 3 when chosen - 4 < worldThemes.Count => WorldTheme(worldThemes[chosen - 4]),
+            _ when world is not null => WorldTheme(world),
             _ => null,
         };
         if (theme is null) return;
-        if (chosen > 3 && worldThemes[chosen - 4].weather is { } weather && weatherFalling is null) weatherFalling = Game.Spawn(weather);
+        if (world?.weather is { } weather && weatherFalling is null) weatherFalling = Game.Spawn(weather);
         Apply(object1, theme[0]);
         Apply(object5, theme[0]);
         Apply(object2, theme[1]);
