@@ -6,8 +6,9 @@ namespace Vornek.Bench;
 /// <summary>
 /// The 2D physics cost of figures of 11 bodies and 10 limited hinges, muscles holding them upright:
 /// rows standing on the ground, and a pile of figures dropped onto each other. Each case runs the
-/// same scene through the project's physics layer and straight through Aether, in one process,
-/// in interleaved rounds, and prints both medians, their ratio and the project's allocation per step.
+/// same scene through the project's physics layer and straight through Aether (at the library's
+/// defaults, and without its time-of-impact sweeps), in one process, in interleaved rounds, and
+/// prints the medians, the ratios and the project's allocation per step.
 /// </summary>
 public sealed class RagdollBenchmark : IBenchmark
 {
@@ -33,13 +34,16 @@ public sealed class RagdollBenchmark : IBenchmark
     {
         var host = new HeadlessHost(new Game(), Dt);
         var figures = RagdollScenario.Place(host.Game, feet, groundWidth);
-        var raw = new RawRagdolls(feet, groundWidth);
-        for (int i = 0; i < settleSteps; i++) { host.Step(); raw.Step(Dt); }
+        var raw = new RawRagdolls(feet, groundWidth, sweeps: true);
+        var unswept = new RawRagdolls(feet, groundWidth, sweeps: false);
+        void StepAll() { host.Step(); raw.Step(Dt); unswept.Step(Dt); }
+        for (int i = 0; i < settleSteps; i++) StepAll();
         var until = Stopwatch.GetTimestamp() + (long)(WarmUp.TotalSeconds * Stopwatch.Frequency);
-        while (Stopwatch.GetTimestamp() < until) { host.Step(); raw.Step(Dt); }
+        while (Stopwatch.GetTimestamp() < until) StepAll();
 
         var project = new List<double>(Rounds * StepsPerRound);
         var aether = new List<double>(Rounds * StepsPerRound);
+        var aetherUnswept = new List<double>(Rounds * StepsPerRound);
         long allocated = 0;
         GC.Collect();
         for (int r = 0; r < Rounds; r++)
@@ -48,11 +52,13 @@ public sealed class RagdollBenchmark : IBenchmark
             Time(project, () => host.Step());
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             Time(aether, () => raw.Step(Dt));
+            Time(aetherUnswept, () => unswept.Step(Dt));
         }
-        double p = Median(project), a = Median(aether);
+        double p = Median(project), a = Median(aether), u = Median(aetherUnswept);
         int standing = figures.Count(f => f.Transform.Find("Limbs/Head")!.Position.Y > 2.2f);
         output.WriteLine($"{name}: project {p:0.00} ms, raw Aether {a:0.00} ms, ratio {p / a:0.00}, {allocated / (double)(Rounds * StepsPerRound):0} B/step" +
-            $" (p99 {P99(project):0.00} / {P99(aether):0.00} ms; {standing}/{figures.Count} heads above 2.2)");
+            $" (without sweeps {u:0.00} ms, ratio {p / u:0.00}; p99 {P99(project):0.00} / {P99(aether):0.00} / {P99(aetherUnswept):0.00} ms;" +
+            $" {standing}/{figures.Count} heads above 2.2)");
     }
 
     private static void Time(List<double> into, Action step)

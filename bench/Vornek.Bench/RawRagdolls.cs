@@ -8,6 +8,9 @@ namespace Vornek.Bench;
 /// The bench's figures built straight in an Aether world, with nothing of ours between: the same
 /// boxes, densities, friction, damping, limited hinges and rotation-move muscles, a figure's limbs
 /// kept apart by a negative collision group. The yardstick the project's physics layer is held to.
+/// At the library's defaults every limb is swept against the ground (time of impact); without
+/// sweeps it skips that pass as the project's layer does for geometry, so the two differ only in
+/// the layer's own cost.
 /// </summary>
 public sealed class RawRagdolls
 {
@@ -15,9 +18,11 @@ public sealed class RawRagdolls
     private readonly World world = new(new AVec(0f, -9.81f));
     private readonly List<(Body Body, float Inertia)> muscles = new();
     private readonly float[] moves;
+    private readonly bool sweeps;
 
-    public RawRagdolls(IReadOnlyList<System.Numerics.Vector2> feet, float groundWidth)
+    public RawRagdolls(IReadOnlyList<System.Numerics.Vector2> feet, float groundWidth, bool sweeps)
     {
+        this.sweeps = sweeps;
         var ground = world.CreateBody(new AVec(0f, -0.5f), 0f, BodyType.Static);
         ground.CreateRectangle(groundWidth, 1f, 1f, AVec.Zero).Friction = 0.4f;
         short group = -1;
@@ -38,7 +43,7 @@ public sealed class RawRagdolls
             f.Friction = 0.4f;
             f.CollisionGroup = group;
             b.AngularDamping = Damping;
-            b.IgnoreCCD = true;
+            b.IgnoreCCD = !sweeps;
             bodies[i] = b;
             muscles.Add((b, b.Inertia));
             if (l.Parent < 0) continue;
