@@ -92,4 +92,25 @@ public class WeaponPickupRun
         Assert.True(speed > 15f, $"the figure ran at {speed} units/s when it took the pistol");
         Assert.True(lastX - lying < 0.5f, $"the pistol was shoved from {lying} to {lastX} before it was taken");
     }
+
+    [Theory]
+    [InlineData(0.40)]
+    [InlineData(0.45)]
+    [InlineData(0.50)]
+    public void A_pistol_taken_on_the_run_with_the_forearm_swung_back_turns_to_the_cursor_and_is_not_held_up(double runFrom)
+    {
+        // Fire held from the start, the figure runs over level 3's pistol; at these starts the free
+        // forearm has swung back against its hinge's limit when the hand closes on the gun.
+        using var level = new LevelRun("0.0 mouse position 1150 380\n0.05 mouse left down\n" +
+            $"{runFrom.ToString(System.Globalization.CultureInfo.InvariantCulture)} key D down\n5.0 key D up\n", scene: "level 3");
+        var forearm = level.Player.Transform.Find("Limbs/LowerArmR")!.SceneObject.GetComponent<RagdollLimb>()!;
+        level.RunUntil(2.0);
+        Assert.True(level.Player.GetComponentInChildren<Interact>()!.IsHolding);
+        for (double t = 2.0; t <= 4.0; t += 0.1)
+        {
+            level.RunUntil(t);
+            float off = MathX.WrapAngle(forearm.rigidbody.Rotation - forearm.muscleRotation);
+            Assert.True(MathF.Abs(off) < 30f, $"at {t:0.0} s the forearm stands at {forearm.rigidbody.Rotation:0}°, aimed at {forearm.muscleRotation:0}°");
+        }
+    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Joints;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 using AetherTransform = nkast.Aether.Physics2D.Common.Transform;
 
@@ -135,12 +136,33 @@ public sealed class PhysicsWorld2D : ISimulation
             var rb = rotationMoves[i];
             if (rb.AetherBody is not { } b || rb.pendingRotation is not float target) continue;
             float current = b.Rotation * MathX.Rad2Deg;
-            float delta = MathX.WrapAngle(target - current);
+            float delta = AroundLimits(b, MathX.WrapAngle(target - current));
             rb.moveAngularVelocity = delta / dt * MathX.Deg2Rad;
             // Aether damps the velocity before integrating; the move is scaled up to cancel that.
             b.AngularVelocity = rb.moveAngularVelocity * (1f + dt * b.AngularDamping);
             b.Awake = true;
         }
+    }
+
+    /// <summary>
+    /// A move turns the short way round, unless that would drive the body's own limited hinge past
+    /// a limit while the long way stays inside: then it turns the long way, so a limb folded
+    /// against its limit is not held there by its own muscle.
+    /// </summary>
+    private static float AroundLimits(Body b, float delta)
+    {
+        for (var edge = b.JointList; edge is not null; edge = edge.Next)
+        {
+            if (edge.Joint is not RevoluteJoint { LimitEnabled: true } hinge || !ReferenceEquals(hinge.BodyB, b)) continue;
+            float angle = hinge.JointAngle * MathX.Rad2Deg;
+            float low = hinge.LowerLimit * MathX.Rad2Deg, high = hinge.UpperLimit * MathX.Rad2Deg;
+            float end = angle + delta;
+            if (end >= low && end <= high) return delta;
+            float other = delta > 0f ? delta - 360f : delta + 360f;
+            end = angle + other;
+            return end >= low && end <= high ? other : delta;
+        }
+        return delta;
     }
 
     private void AfterSolve(float dt)

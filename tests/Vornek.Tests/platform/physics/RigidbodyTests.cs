@@ -152,6 +152,40 @@ public sealed class RigidbodyTests
         Assert.Same(anchor, hinge.ConnectedBody);
     }
 
+    [Theory]
+    [InlineData(-145f, 85f)]   // the short way would fold it on past −150
+    [InlineData(145f, -85f)]   // and past +150
+    [InlineData(-30f, 60f)]    // the short way stays inside: taken as always
+    public void A_rotation_move_takes_the_long_way_round_when_the_short_way_crosses_its_hinge_limit(float start, float target)
+    {
+        var s = new PhysicsScene();
+        var anchor = s.Box("anchor", new Vector2(0f, 5f));
+        anchor.BodyType = RigidbodyType2D.Static;
+        var arm = s.Box("arm", new Vector2(0f, 4.5f), new Vector2(0.2f, 1f));
+        arm.GravityScale = 0f;
+        var hinge = arm.SceneObject.AddComponent<HingeJoint2D>();
+        hinge.Anchor = new Vector2(0f, 0.5f);
+        hinge.ConnectedBody = anchor;
+        hinge.UseLimits = true;
+        hinge.Limits = new JointAngleLimits2D(-150f, 150f);
+        s.Steps(1);
+        void Hold(float angle)
+        {
+            for (int i = 0; i < 30; i++)
+            {
+                arm.MoveRotation(angle);
+                s.Steps(1);
+            }
+        }
+        Hold(start / 2f);
+        Hold(start);
+        Assert.Equal(start, hinge.JointAngle, 2f);
+
+        Hold(target);
+
+        Assert.Equal(target, hinge.JointAngle, 2f);
+    }
+
     [Fact]
     public void Frozen_axes_and_rotation_do_not_move()
     {
