@@ -136,7 +136,8 @@ public sealed class PhysicsWorld2D : ISimulation
             var rb = rotationMoves[i];
             if (rb.AetherBody is not { } b || rb.pendingRotation is not float target) continue;
             float current = b.Rotation * MathX.Rad2Deg;
-            float delta = AroundLimits(b, MathX.WrapAngle(target - current));
+            float delta = MathX.WrapAngle(target - current);
+            if (rb.ownHinge is { LimitEnabled: true } hinge) delta = AroundLimits(hinge, delta);
             rb.moveAngularVelocity = delta / dt * MathX.Deg2Rad;
             // Aether damps the velocity before integrating; the move is scaled up to cancel that.
             b.AngularVelocity = rb.moveAngularVelocity * (1f + dt * b.AngularDamping);
@@ -149,20 +150,15 @@ public sealed class PhysicsWorld2D : ISimulation
     /// a limit while the long way stays inside: then it turns the long way, so a limb folded
     /// against its limit is not held there by its own muscle.
     /// </summary>
-    private static float AroundLimits(Body b, float delta)
+    private static float AroundLimits(RevoluteJoint hinge, float delta)
     {
-        for (var edge = b.JointList; edge is not null; edge = edge.Next)
-        {
-            if (edge.Joint is not RevoluteJoint { LimitEnabled: true } hinge || !ReferenceEquals(hinge.BodyB, b)) continue;
-            float angle = hinge.JointAngle * MathX.Rad2Deg;
-            float low = hinge.LowerLimit * MathX.Rad2Deg, high = hinge.UpperLimit * MathX.Rad2Deg;
-            float end = angle + delta;
-            if (end >= low && end <= high) return delta;
-            float other = delta > 0f ? delta - 360f : delta + 360f;
-            end = angle + other;
-            return end >= low && end <= high ? other : delta;
-        }
-        return delta;
+        float angle = hinge.JointAngle * MathX.Rad2Deg;
+        float low = hinge.LowerLimit * MathX.Rad2Deg, high = hinge.UpperLimit * MathX.Rad2Deg;
+        float end = angle + delta;
+        if (end >= low && end <= high) return delta;
+        float other = delta > 0f ? delta - 360f : delta + 360f;
+        end = angle + other;
+        return end >= low && end <= high ? other : delta;
     }
 
     private void AfterSolve(float dt)
@@ -529,6 +525,7 @@ public sealed class PhysicsWorld2D : ISimulation
         if (built.BodyB is { BodyType: not BodyType.Static } b) b.Awake = true;
         world.Remove(built);
         j.joint = null;
+        if (j.AttachedRigidbody is { } own && ReferenceEquals(own.ownHinge, built)) own.ownHinge = null;
     }
 
     private void BuildDirtyJoints()
@@ -552,6 +549,7 @@ public sealed class PhysicsWorld2D : ISimulation
             else other = ground;
             j.joint = j.Create(own, other, otherTransform);
             world.Add(j.joint);
+            if (j.joint is RevoluteJoint hinge && j.AttachedRigidbody is { ownHinge: null } body) body.ownHinge = hinge;
         }
         dirtyJoints.Clear();
     }

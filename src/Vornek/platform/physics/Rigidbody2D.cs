@@ -1,5 +1,6 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Joints;
 
 namespace Vornek.Platform;
 
@@ -27,6 +28,8 @@ public sealed class Rigidbody2D : Component, IHasVelocity
     [NotCopied] internal PhysicsWorld2D? world;
     [NotCopied] internal float? pendingRotation;
     [NotCopied] internal float moveAngularVelocity;
+    /// <summary>The built hinge of this body's own object, which its rotation moves steer around.</summary>
+    [NotCopied] internal RevoluteJoint? ownHinge;
     [NotCopied] internal Vector2 frozenPosition;
     /// <summary>The velocity as the last step began: contacts report the speeds that made them, not the solved ones.</summary>
     [NotCopied] internal Vector2 velocityBeforeStep;
