@@ -18,21 +18,19 @@ public sealed class RawRagdolls
     private readonly World world = new(new AVec(0f, -9.81f));
     private readonly List<(Body Body, float Inertia)> muscles = new();
     private readonly float[] moves;
-    private readonly bool sweeps;
 
     public RawRagdolls(IReadOnlyList<System.Numerics.Vector2> feet, float groundWidth, bool sweeps)
     {
-        this.sweeps = sweeps;
         var ground = world.CreateBody(new AVec(0f, -0.5f), 0f, BodyType.Static);
         ground.CreateRectangle(groundWidth, 1f, 1f, AVec.Zero).Friction = 0.4f;
         short group = -1;
-        foreach (var at in feet) AddFigure(at, group--);
+        foreach (var at in feet) AddFigure(at, group--, sweeps);
         moves = new float[muscles.Count];
     }
 
     public Body Head(int figure) => muscles[figure * RagdollScenario.LimbsPerFigure + 2].Body;
 
-    private void AddFigure(System.Numerics.Vector2 feet, short group)
+    private void AddFigure(System.Numerics.Vector2 feet, short group, bool sweeps)
     {
         var bodies = new Body[RagdollScenario.Layout.Length];
         for (int i = 0; i < bodies.Length; i++)

@@ -525,7 +525,8 @@ public sealed class PhysicsWorld2D : ISimulation
         if (built.BodyB is { BodyType: not BodyType.Static } b) b.Awake = true;
         world.Remove(built);
         j.joint = null;
-        if (j.AttachedRigidbody is { } own && ReferenceEquals(own.ownHinge, built)) own.ownHinge = null;
+        // The body, not the component: the joint may go while its object is being taken apart.
+        if (built.BodyB?.Tag is Rigidbody2D own && ReferenceEquals(own.ownHinge, built)) own.ownHinge = null;
     }
 
     private void BuildDirtyJoints()
@@ -536,7 +537,8 @@ public sealed class PhysicsWorld2D : ISimulation
             var j = dirtyJoints[i];
             j.dirty = false;
             if (j.joint is not null) RemoveAetherJoint(j);
-            var own = j.AttachedRigidbody?.AetherBody;
+            var rb = j.AttachedRigidbody;
+            var own = rb?.AetherBody;
             if (own is null) continue;
             Body other;
             Transform? otherTransform = null;
@@ -549,7 +551,7 @@ public sealed class PhysicsWorld2D : ISimulation
             else other = ground;
             j.joint = j.Create(own, other, otherTransform);
             world.Add(j.joint);
-            if (j.joint is RevoluteJoint hinge && j.AttachedRigidbody is { ownHinge: null } body) body.ownHinge = hinge;
+            if (j.joint is RevoluteJoint hinge && rb!.ownHinge is null) rb.ownHinge = hinge;
         }
         dirtyJoints.Clear();
     }

@@ -158,6 +158,33 @@ public sealed class RigidbodyTests
     [InlineData(-30f, 60f)]    // the short way stays inside: taken as always
     public void A_rotation_move_takes_the_long_way_round_when_the_short_way_crosses_its_hinge_limit(float start, float target)
     {
+        var (_, hinge, hold) = LimitedArm();
+        hold(start / 2f);
+        hold(start);
+        Assert.Equal(start, hinge.JointAngle, 2f);
+
+        hold(target);
+
+        Assert.Equal(target, hinge.JointAngle, 2f);
+    }
+
+    [Fact]
+    public void Once_its_hinge_is_gone_a_limb_turns_the_short_way_again()
+    {
+        var (arm, hinge, hold) = LimitedArm();
+        hold(-72.5f);
+        hold(-145f);
+        hinge.Enabled = false;
+
+        hold(85f);
+
+        // Aether keeps turns whole: the short way from −145° to 85° ends at −275°, the long way at 85°.
+        Assert.Equal(-275f, arm.Rotation, 2f);
+    }
+
+    /// <summary>A weightless arm hanging from a fixed anchor by a hinge limited to ±150°, and a way to hold it at an angle.</summary>
+    private static (Rigidbody2D Arm, HingeJoint2D Hinge, Action<float> Hold) LimitedArm()
+    {
         var s = new PhysicsScene();
         var anchor = s.Box("anchor", new Vector2(0f, 5f));
         anchor.BodyType = RigidbodyType2D.Static;
@@ -177,13 +204,7 @@ public sealed class RigidbodyTests
                 s.Steps(1);
             }
         }
-        Hold(start / 2f);
-        Hold(start);
-        Assert.Equal(start, hinge.JointAngle, 2f);
-
-        Hold(target);
-
-        Assert.Equal(target, hinge.JointAngle, 2f);
+        return (arm, hinge, Hold);
     }
 
     [Fact]
